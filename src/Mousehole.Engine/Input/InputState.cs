@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Mousehole.Engine;
+
+public enum Key
+{
+    Left,
+    Right,
+    Up,
+    Down,
+    Escape,
+    Enter,
+    Space,
+}
+
+/// <summary>
+/// The pointer and keys as the host last reported them. The host sets the pointer's screen
+/// position (pixels, origin top-left) and button, and reports keys that went down; the scene
+/// turns that into this frame's transitions at the start of <see cref="Scene.Tick"/>.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _pendingKeys = new();
+    private readonly HashSet<Key> _keysDown = new();
+    private bool _pendingHeld;
+    private bool _pendingPressed;
+
+    public Vector2 PointerScreen { get; private set; }
+
+    /// <summary>The primary button is held this frame.</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The primary button went down this frame.</summary>
+    public bool PointerDown { get; private set; }
+
+    /// <summary>The primary button went up this frame.</summary>
+    public bool PointerUp { get; private set; }
+
+    public bool GetKeyDown(Key key) => _keysDown.Contains(key);
+
+    /// <summary>Host: where the pointer is and whether the primary button is held.</summary>
+    public void SetPointer(Vector2 screen, bool held)
+    {
+        PointerScreen = screen;
+        if (held && !_pendingHeld)
+        {
+            _pendingPressed = true;
+        }
+
+        _pendingHeld = held;
+    }
+
+    /// <summary>Host: a key went down since the last frame.</summary>
+    public void PressKey(Key key) => _pendingKeys.Add(key);
+
+    internal void BeginFrame()
+    {
+        var wasHeld = PointerHeld;
+        PointerHeld = _pendingHeld;
+
+        // A press and release that both happened between two frames still counts as a press.
+        PointerDown = _pendingPressed && !wasHeld;
+        PointerUp = wasHeld && !PointerHeld;
+        _pendingPressed = false;
+
+        _keysDown.Clear();
+        foreach (var k in _pendingKeys)
+        {
+            _keysDown.Add(k);
+        }
+
+        _pendingKeys.Clear();
+    }
+}

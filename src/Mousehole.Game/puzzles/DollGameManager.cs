@@ -1,0 +1,6 @@
+namespace Mousehole.Game;
+
+/// <summary>State of the doll size game, held by the hub and created afresh at each start; its scripts fill it in.</summary>
+public sealed class DollGameManager
+{
+}
