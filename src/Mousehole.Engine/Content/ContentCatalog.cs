@@ -79,6 +79,24 @@ public sealed class ContentCatalog
             }
         }
 
+        // Development builds and tests: the source checkout the assembly was built from.
+        var meta = typeof(ContentCatalog).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .OfType<System.Reflection.AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "MouseholeSourceRoot");
+        if (meta?.Value is { } src && Directory.Exists(Path.Combine(src, "content", "scene")))
+        {
+            return Path.Combine(src, "content");
+        }
+
         return null;
+    }
+
+    /// <summary>The source checkout this build came from (holding Mousehole.sln), if known.</summary>
+    public static string? SourceRoot()
+    {
+        var meta = typeof(ContentCatalog).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .OfType<System.Reflection.AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "MouseholeSourceRoot");
+        return meta?.Value is { } src && File.Exists(Path.Combine(src, "Mousehole.sln")) ? Path.GetFullPath(src) : null;
     }
 }

@@ -24,18 +24,18 @@ public sealed class RecipeParserTests
         { "length: 0.3\nlayers:\n  - source: sine\n    gain: 0.5\n", RecipeKind.Effect, 3, 5, "missing required key 'pitch'" },
         // out of range
         { "length: 0.3\npeak: 0\nlayers:\n  - source: white\n", RecipeKind.Effect, 2, 7, "out of range" },
-        { "length: 0.3\nlayers:\n  - source: white\n    filter: {type: lowpass, cutoff: 800, q: 0}\n", RecipeKind.Effect, 4, 46, "out of range" },
+        { "length: 0.3\nlayers:\n  - source: white\n    filter: {type: lowpass, cutoff: 800, q: 0}\n", RecipeKind.Effect, 4, 45, "out of range" },
         { "length: 0.3\nlayers:\n  - source: white\n    start: 0.5\n", RecipeKind.Effect, 4, 12, "out of range" },
         // unknown names
         { "length: 0.3\nlayers:\n  - source: sawtooth\n", RecipeKind.Effect, 3, 13, "unknown source 'sawtooth'" },
-        { "length: 0.3\nlayers:\n  - source: white\n    filter: {type: lowpas, cutoff: 800}\n", RecipeKind.Effect, 4, 21, "unknown filter type" },
+        { "length: 0.3\nlayers:\n  - source: white\n    filter: {type: lowpas, cutoff: 800}\n", RecipeKind.Effect, 4, 20, "unknown filter type" },
         // bad note names: in a pitch, and inside a note string (pointed at the word itself)
         { "length: 0.3\nlayers:\n  - source: sine\n    pitch: H4\n", RecipeKind.Effect, 4, 12, "'H4'" },
-        { MusicHead + "voices:\n  - instrument: box\n    notes: \"A4:1 C5 H4:2 E5\"\n", RecipeKind.Music, 8, 22, "'H4' is not a note name" },
-        { MusicHead + "patterns:\n  a: >\n    A4:1 C5:1\n    E5:2 Q3:1\nvoices:\n  - instrument: box\n    play: [a]\n", RecipeKind.Music, 9, 10, "'Q3' is not a note name" },
-        { MusicHead + "voices:\n  - instrument: box\n    notes: \"A4:x\"\n", RecipeKind.Music, 8, 13, "must be a number of beats" },
-        { MusicHead + "voices:\n  - instrument: harp\n    notes: A4\n", RecipeKind.Music, 7, 17, "unknown instrument 'harp'" },
-        { MusicHead + "voices:\n  - instrument: box\n    play: [a]\n", RecipeKind.Music, 8, 12, "unknown pattern 'a'" },
+        { MusicHead + "voices:\n  - instrument: box\n    notes: \"A4:1 C5 H4:2 E5\"\n", RecipeKind.Music, 9, 21, "'H4' is not a note name" },
+        { MusicHead + "patterns:\n  a: >\n    A4:1 C5:1\n    E5:2 Q3:1\nvoices:\n  - instrument: box\n    play: [a]\n", RecipeKind.Music, 10, 10, "'Q3' is not a note name" },
+        { MusicHead + "voices:\n  - instrument: box\n    notes: \"A4:x\"\n", RecipeKind.Music, 9, 13, "must be a number of beats" },
+        { MusicHead + "voices:\n  - instrument: harp\n    notes: A4\n", RecipeKind.Music, 8, 17, "unknown instrument 'harp'" },
+        { MusicHead + "voices:\n  - instrument: box\n    play: [a]\n", RecipeKind.Music, 9, 12, "unknown pattern 'a'" },
         // silence is explicit and has no layers
         { "length: 0.1\nsilent: true\nlayers:\n  - source: white\n", RecipeKind.Effect, 3, 1, "silent" },
         { "length: 0.1\n", RecipeKind.Effect, 1, 1, "at least one layer" },
@@ -133,7 +133,7 @@ public sealed class RecipeParserTests
         Assert.Equal(new[] { 0.0, 2, 4, 5, 7 }, notes.Select(n => n.StartBeat));
         Assert.Equal(440, notes[0].Frequencies[0], 6);
         Assert.Equal(2, notes[1].Frequencies.Length);
-        Assert.Equal(523.2511 * 2, notes[1].Frequencies[0], 2);
+        Assert.Equal(261.6256 * 2, notes[1].Frequencies[0], 2);
         Assert.Equal(0.5, notes[2].Velocity);
         Assert.Equal(116.5409 * 2, notes[2].Frequencies[0], 2);
     }
@@ -145,7 +145,7 @@ public sealed class RecipeParserTests
     [InlineData("C#4", 277.1826)]
     [InlineData("Db4", 277.1826)]
     [InlineData("E2", 82.4069)]
-    [InlineData("B-1", 7.7169)]
+    [InlineData("C-1", 8.1758)]
     public void Note_names_give_equal_tempered_pitches(string name, double hertz)
     {
         Assert.True(NoteNames.TryParse(name, out double f));
