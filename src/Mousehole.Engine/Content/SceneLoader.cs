@@ -455,6 +455,14 @@ public sealed class SceneLoader
         }
     }
 
+    /// <summary>
+    /// Turns one YAML value into a value of <paramref name="type"/> exactly as a component field
+    /// of a scene file would be bound (paths resolve in <paramref name="scene"/>, relative ones
+    /// from <paramref name="owner"/>). Scenario files use it to set fields and pass arguments.
+    /// </summary>
+    public object? ConvertValue(Scene scene, YamlNode node, Type type, SceneObject owner, string file, string what) =>
+        Convert(scene, node, type, owner, file, what);
+
     private object? Convert(Scene scene, YamlNode node, Type type, SceneObject owner, string file, string what)
     {
         if (!node.Tag.IsEmpty && node.Tag.Value is { } tag && tag.StartsWith('!'))

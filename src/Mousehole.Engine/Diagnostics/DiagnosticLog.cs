@@ -20,5 +20,19 @@ public sealed class DiagnosticLog
         Sink?.Invoke(line);
     }
 
+    /// <summary>How many script failures (exceptions caught by the engine) have been written.</summary>
+    public int ErrorCount { get; private set; }
+
+    /// <summary>The most recent script failure, if any.</summary>
+    public string? LastError { get; private set; }
+
+    /// <summary>A script failed and the engine carried on; headless runs treat this as a fault.</summary>
+    public void WriteError(string line)
+    {
+        ErrorCount++;
+        LastError = line;
+        Write(line);
+    }
+
     public bool Contains(string fragment) => _lines.Any(l => l.Contains(fragment, StringComparison.Ordinal));
 }

@@ -467,7 +467,7 @@ public sealed class Scene
         catch (Exception e)
         {
             // One broken script must not take the frame down with it.
-            Log.Write($"{c.GetType().Name} on {(c.Object.IsDestroyed ? "(destroyed)" : c.Object.Path)} failed: {e}");
+            Log.WriteError($"{c.GetType().Name} on {(c.Object.IsDestroyed ? "(destroyed)" : c.Object.Path)} failed: {e}");
         }
     }
 

@@ -49,7 +49,7 @@ public sealed class DelayedCalls
             }
             catch (TargetInvocationException e)
             {
-                _scene.Log.Write($"delayed call {c.Method} on {c.Target.Object.Path} failed: {e.InnerException}");
+                _scene.Log.WriteError($"delayed call {c.Method} on {c.Target.Object.Path} failed: {e.InnerException}");
             }
         }
 

@@ -137,7 +137,7 @@ public sealed class SequenceRunner
             catch (Exception e)
             {
                 // A failing script step ends that sequence only; the game goes on.
-                _scene.Log.Write($"sequence {s.Name} on {s.Host.Path} failed: {e}");
+                _scene.Log.WriteError($"sequence {s.Name} on {s.Host.Path} failed: {e}");
                 s.IsFinished = true;
                 return;
             }

@@ -1,0 +1,146 @@
+using Mousehole.Desktop.Audio;
+using Mousehole.Desktop.Rendering;
+using Mousehole.Engine;
+using Mousehole.Engine.Content;
+using Mousehole.Engine.Files;
+using Mousehole.Game;
+using Mousehole.Game.Scenarios;
+
+namespace Mousehole.Desktop;
+
+/// <summary>
+/// Start-up: scenario runs need no window; the game checks its content, its display and its
+/// fonts before opening one, so a broken install says what is wrong instead of showing junk.
+/// </summary>
+public static class Program
+{
+    public const int ExitFailure = 1;
+    public const int ExitBrokenContent = 2;
+    public const int ExitNoDisplay = 3;
+    public const int ExitNoFonts = 4;
+    public const int ExitUsage = 64;
+
+    public const string NoDisplayHint =
+        "Mousehole needs a display to open its window. On a machine without one, run it under a virtual X server:\n" +
+        "    xvfb-run -a dotnet run --project src/Mousehole.Desktop";
+
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"Mousehole: {e.Message}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return ExitUsage;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        if (options.Scenarios.Count > 0)
+        {
+            return ScenarioRunner.Run(options.Scenarios, Console.Out);
+        }
+
+        return RunGame(options);
+    }
+
+    private static int RunGame(LaunchOptions options)
+    {
+        GameContent content;
+        try
+        {
+            content = options.ContentFolder is { } dir ? OpenContent(dir) : GameContent.Shipped();
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            Console.Error.WriteLine($"Mousehole: {e.Message}");
+            return ExitBrokenContent;
+        }
+
+        var log = new List<string>();
+        var audio = AudioStartup.Open(log.Add);
+        var scene = new Scene(audio, DiskDataFolder.ForApp(), new SeededRandom())
+        {
+            Display = new System.Numerics.Vector2(MouseholeGame.DefaultWidth, MouseholeGame.DefaultHeight),
+            SceneSource = content.LoadScene,
+        };
+        scene.Log.Sink = line => Console.Error.WriteLine($"[log] {line}");
+        foreach (var line in log)
+        {
+            scene.Log.Write(line);
+        }
+
+        // The whole scene is read and bound before any window exists: broken content never starts.
+        try
+        {
+            scene.LoadSceneNow(GameContent.SceneName);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("Mousehole: the game's content is broken; fix the file above and start again.");
+            return ExitBrokenContent;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Mousehole: the game's content could not be read: {e.Message}");
+            return ExitBrokenContent;
+        }
+
+        if (DisplayCheck.Missing() is { } why)
+        {
+            Console.Error.WriteLine($"Mousehole: {why}.");
+            Console.Error.WriteLine(NoDisplayHint);
+            return ExitNoDisplay;
+        }
+
+        var fonts = FontLocator.Find();
+        if (fonts.Files.Count == 0)
+        {
+            Console.Error.WriteLine($"Mousehole: {FontLocator.MissingMessage(fonts.MissingScripts)}");
+            return ExitNoFonts;
+        }
+
+        if (fonts.MissingScripts.Count > 0)
+        {
+            scene.Log.Write(FontLocator.MissingMessage(fonts.MissingScripts));
+        }
+
+        MouseholeGame? game = null;
+        try
+        {
+            game = new MouseholeGame(scene, content, fonts.Files, options.Fullscreen);
+            game.Run();
+            return game.ExitCode;
+        }
+        catch (Exception e) when (game is null || !game.FirstFrameShown)
+        {
+            Console.Error.WriteLine($"Mousehole: the game window could not be opened: {e.Message}");
+            Console.Error.WriteLine(NoDisplayHint);
+            return ExitNoDisplay;
+        }
+        finally
+        {
+            game?.Dispose();
+            (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    private static GameContent OpenContent(string dir)
+    {
+        if (!Directory.Exists(Path.Combine(dir, "scene")))
+        {
+            throw new DirectoryNotFoundException($"'{dir}' is not a content folder (it has no scene/ folder)");
+        }
+
+        return GameContent.For(dir);
+    }
+}

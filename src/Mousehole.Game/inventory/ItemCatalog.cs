@@ -1,0 +1,150 @@
+using Mousehole.Engine.Content;
+using Mousehole.Game.Presentation;
+using YamlDotNet.Core;
+using YamlDotNet.RepresentationModel;
+
+namespace Mousehole.Game;
+
+/// <summary>One item the player can carry: its key (the Korean name), its name in every language and its picture.</summary>
+public sealed record ItemEntry(string Key, IReadOnlyList<string> Names, string Picture, int Line);
+
+/// <summary>
+/// The list of every item of the game, content/items.yaml: per item the key, the four names
+/// (English, Korean, Japanese, Chinese, in language-number order) and the picture. The item
+/// pickups in the scene are checked against it, so a name missing in one language is caught
+/// before anyone plays.
+/// </summary>
+public sealed class ItemCatalog
+{
+    public const string FileName = "items.yaml";
+
+    private static readonly string[] EntryKeys = ["key", "names", "picture"];
+
+    private readonly Dictionary<string, ItemEntry> _byKey;
+
+    private ItemCatalog(string file, List<ItemEntry> items)
+    {
+        File = file;
+        Items = items;
+        _byKey = items.ToDictionary(i => i.Key, StringComparer.Ordinal);
+    }
+
+    public string File { get; }
+
+    public IReadOnlyList<ItemEntry> Items { get; }
+
+    public ItemEntry? Find(string key) => _byKey.GetValueOrDefault(key);
+
+    /// <summary>Reads and checks the catalogue; every problem is a <see cref="ContentException"/> naming the line.</summary>
+    /// <param name="pictureExists">Whether a picture name (path under art/, no extension) exists.</param>
+    public static ItemCatalog Load(string path, Func<string, bool> pictureExists)
+    {
+        YamlStream stream = new();
+        try
+        {
+            using var reader = new StreamReader(path);
+            stream.Load(reader);
+        }
+        catch (YamlException e)
+        {
+            throw new ContentException(path, (int)e.Start.Line, (int)e.Start.Column, "not valid YAML: " + e.Message);
+        }
+        catch (IOException e)
+        {
+            throw new ContentException(path, 0, 0, "cannot read the item list: " + e.Message);
+        }
+
+        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root
+            || root.Children.Count != 1 || !root.Children.TryGetValue(new YamlScalarNode("items"), out var list))
+        {
+            throw new ContentException(path, 1, 1, "the item list must be a mapping with only 'items:'");
+        }
+
+        if (list is not YamlSequenceNode sequence)
+        {
+            throw Problem(path, list, "'items' must be a list");
+        }
+
+        var items = new List<ItemEntry>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var node in sequence.Children)
+        {
+            var entry = ReadEntry(path, node, pictureExists);
+            if (!seen.Add(entry.Key))
+            {
+                throw Problem(path, node, $"item '{entry.Key}' is listed twice");
+            }
+
+            items.Add(entry);
+        }
+
+        return new ItemCatalog(path, items);
+    }
+
+    /// <summary>The shipped catalogue, checked against the shipped pictures.</summary>
+    public static ItemCatalog Load(GameContent content) =>
+        Load(Path.Combine(content.Root, FileName), content.Catalog.Pictures.Contains);
+
+    private static ItemEntry ReadEntry(string path, YamlNode node, Func<string, bool> pictureExists)
+    {
+        if (node is not YamlMappingNode map)
+        {
+            throw Problem(path, node, "an item is a mapping of key, names and picture");
+        }
+
+        foreach (var k in map.Children.Keys)
+        {
+            var name = (k as YamlScalarNode)?.Value ?? "";
+            if (Array.IndexOf(EntryKeys, name) < 0)
+            {
+                throw Problem(path, k, $"unknown key '{name}'; an item has {string.Join(", ", EntryKeys)}");
+            }
+        }
+
+        var key = Text(path, map, "key");
+        if (!map.Children.TryGetValue(new YamlScalarNode("names"), out var namesNode) || namesNode is not YamlSequenceNode namesList)
+        {
+            throw Problem(path, map, $"item '{key}' needs 'names: [English, Korean, Japanese, Chinese]'");
+        }
+
+        var names = namesList.Children.Select(n => (n as YamlScalarNode)?.Value?.Trim() ?? "").ToList();
+        if (names.Count != TextTableFile.LanguageCount)
+        {
+            throw Problem(path, namesNode, $"item '{key}' has {names.Count} names; every item needs one per language ({TextTableFile.LanguageCount}: English, Korean, Japanese, Chinese)");
+        }
+
+        for (var i = 0; i < names.Count; i++)
+        {
+            if (names[i].Length == 0)
+            {
+                throw Problem(path, namesList.Children[i], $"item '{key}' has an empty name in language {i}");
+            }
+        }
+
+        if (names[1] != key)
+        {
+            throw Problem(path, namesList.Children[1], $"item '{key}': the Korean name (language 1) is the key and must be '{key}', not '{names[1]}'");
+        }
+
+        var picture = Text(path, map, "picture");
+        if (!pictureExists(picture))
+        {
+            throw Problem(path, map.Children[new YamlScalarNode("picture")], $"item '{key}': no picture '{picture}' (content/art/{picture}.svg)");
+        }
+
+        return new ItemEntry(key, names, picture, (int)map.Start.Line);
+    }
+
+    private static string Text(string path, YamlMappingNode map, string field)
+    {
+        if (!map.Children.TryGetValue(new YamlScalarNode(field), out var node) || node is not YamlScalarNode scalar || string.IsNullOrWhiteSpace(scalar.Value))
+        {
+            throw Problem(path, map, $"an item needs a non-empty '{field}'");
+        }
+
+        return scalar.Value.Trim();
+    }
+
+    private static ContentException Problem(string path, YamlNode node, string problem) =>
+        new(path, (int)node.Start.Line, (int)node.Start.Column, problem);
+}

@@ -1,0 +1,389 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+using Mousehole.Engine;
+using Mousehole.Engine.Content;
+using Mousehole.Engine.Testing;
+using YamlDotNet.RepresentationModel;
+
+namespace Mousehole.Game.Scenarios;
+
+/// <summary>Plays the steps of one scenario on a test host and collects the failing lines.</summary>
+internal sealed partial class ScenarioPlayer
+{
+    private const int DefaultDragFrames = 10;
+
+    // A wait this long is a typo, not a scene: refuse it rather than spin for hours.
+    private const float LongestWait = 3600f;
+
+    private static readonly string[] StepKinds = ["frames", "wait", "click", "press", "drag", "release", "pointer", "key", "set", "call", "reload", "expect"];
+
+    private readonly string _file;
+    private readonly TestHost _host;
+    private readonly List<string> _failures = new();
+    private readonly SceneLoader _values;
+    private int _soundMark;
+
+    public ScenarioPlayer(string file, TestHost host)
+    {
+        _file = file;
+        _host = host;
+        var content = host.Scene.GetService<GameContent>() ?? GameContent.Shipped();
+        _values = content.CreateLoader();
+    }
+
+    public IReadOnlyList<string> Failures => _failures;
+
+    private Scene Scene => _host.Scene;
+
+    public void Play(YamlSequenceNode steps)
+    {
+        // Read every step first, so a misspelt step is reported before anything runs.
+        var parsed = steps.Children.Select(ReadStep).ToList();
+        if (Scene.Log.ErrorCount > 0)
+        {
+            Fail(steps, "scene", "no script errors while loading", FirstLine(Scene.Log.LastError));
+            return;
+        }
+
+        foreach (var (kind, value, node) in parsed)
+        {
+            var errorsBefore = Scene.Log.ErrorCount;
+            var stepFailuresBefore = _failures.Count;
+            var ok = Do(kind, value, node);
+            if (Scene.Log.ErrorCount > errorsBefore)
+            {
+                Fail(node, kind, "no script errors", FirstLine(Scene.Log.LastError));
+                ok = false;
+            }
+
+            if (!ok && _failures.Count > stepFailuresBefore && kind != "expect")
+            {
+                return; // the scene is no longer where the later steps assume it is
+            }
+        }
+    }
+
+    private (string Kind, YamlNode Value, YamlNode Node) ReadStep(YamlNode node)
+    {
+        if (node is not YamlMappingNode map || map.Children.Count != 1)
+        {
+            throw ScenarioRunner.Bad(_file, node, $"a step is a one-key map ({string.Join(", ", StepKinds)})");
+        }
+
+        var (k, v) = map.Children.First();
+        var kind = (k as YamlScalarNode)?.Value ?? "";
+        if (Array.IndexOf(StepKinds, kind) < 0)
+        {
+            throw ScenarioRunner.Bad(_file, k, $"unknown step '{kind}' (steps: {string.Join(", ", StepKinds)})");
+        }
+
+        if (kind == "expect")
+        {
+            CheckExpectKeys(ScenarioYaml.Map(_file, v, "expect"));
+        }
+
+        return (kind, v, k);
+    }
+
+    /// <summary>Runs one step; false when it could not act (already reported).</summary>
+    private bool Do(string kind, YamlNode value, YamlNode node)
+    {
+        switch (kind)
+        {
+            case "frames":
+                var n = ScenarioYaml.Int(_file, value, "frames");
+                if (n < 0)
+                {
+                    throw ScenarioRunner.Bad(_file, value, "frames: must not be negative");
+                }
+
+                _host.Frames(n);
+                return true;
+            case "wait":
+                var seconds = ScenarioYaml.Float(_file, value, "wait");
+                if (seconds < 0 || seconds > LongestWait)
+                {
+                    throw ScenarioRunner.Bad(_file, value, $"wait: {seconds} s is outside 0 to {LongestWait} s");
+                }
+
+                _host.Wait(seconds);
+                return true;
+            case "click":
+                return Pointed(node, "click", value, o => _host.Click(o.Path));
+            case "press":
+                return Pointed(node, "press", value, o => _host.Press(o.Path));
+            case "release":
+                if (ScenarioYaml.IsNull(value))
+                {
+                    _host.Release();
+                    return true;
+                }
+
+                return Pointed(node, "release", value, o =>
+                {
+                    Scene.Input.SetPointer(_host.ScreenPointOf(o), false);
+                    _host.Frames();
+                });
+            case "drag":
+                return Drag(node, value);
+            case "pointer":
+                var at = ScenarioYaml.Floats(_file, value, "pointer", 2, 2);
+                return WithCamera(node, "pointer", () => _host.ClickWorld(new Vector2(at[0], at[1])));
+            case "key":
+                var name = ScenarioYaml.Text(_file, value, "key");
+                if (!Enum.TryParse<Key>(name, ignoreCase: false, out var key) || !Enum.IsDefined(key))
+                {
+                    throw ScenarioRunner.Bad(_file, value, $"key: '{name}' is not one of {string.Join(", ", Enum.GetNames<Key>())}");
+                }
+
+                _host.Key(key);
+                return true;
+            case "set":
+                return Set(node, ScenarioYaml.Map(_file, value, "set"));
+            case "call":
+                return Call(node, ScenarioYaml.Map(_file, value, "call"));
+            case "reload":
+                if (ScenarioYaml.Text(_file, value, "reload") != "true")
+                {
+                    throw ScenarioRunner.Bad(_file, value, "reload: write 'reload: true'");
+                }
+
+                Scene.LoadScene(GameContent.SceneName);
+                _host.Frames();
+                return true;
+            case "expect":
+                Expect(node, (YamlMappingNode)value);
+                _soundMark = _host.Audio.Voices.Count;
+                return true;
+            default:
+                throw ScenarioRunner.Bad(_file, node, $"unknown step '{kind}'");
+        }
+    }
+
+    private bool Pointed(YamlNode node, string step, YamlNode pathNode, Action<SceneObject> act)
+    {
+        var path = ScenarioYaml.Text(_file, pathNode, step);
+        var o = Scene.Find(path);
+        if (o is null)
+        {
+            Fail(node, $"{step} {path}", "an object at " + path, "none");
+            return false;
+        }
+
+        return WithCamera(node, $"{step} {path}", () => act(o));
+    }
+
+    private bool WithCamera(YamlNode node, string step, Action act)
+    {
+        if (Scene.MainCamera is null)
+        {
+            Fail(node, step, "an active main camera", "none");
+            return false;
+        }
+
+        act();
+        return true;
+    }
+
+    private bool Drag(YamlNode node, YamlNode value)
+    {
+        var map = ScenarioYaml.Map(_file, value, "drag");
+        YamlNode? pathNode = null;
+        float[]? to = null;
+        var frames = DefaultDragFrames;
+        foreach (var (k, v) in map.Children)
+        {
+            switch ((k as YamlScalarNode)?.Value)
+            {
+                case "path":
+                    pathNode = v;
+                    break;
+                case "to":
+                    to = ScenarioYaml.Floats(_file, v, "drag to", 2, 2);
+                    break;
+                case "frames":
+                    frames = ScenarioYaml.Int(_file, v, "drag frames");
+                    if (frames < 1)
+                    {
+                        throw ScenarioRunner.Bad(_file, v, "drag frames: at least 1");
+                    }
+
+                    break;
+                default:
+                    throw ScenarioRunner.Bad(_file, k, "drag: keys are path, to, frames");
+            }
+        }
+
+        if (pathNode is null || to is null)
+        {
+            throw ScenarioRunner.Bad(_file, value, "drag: needs path: and to: [x, y]");
+        }
+
+        // Drag what the pointer holds; if it holds nothing yet, press on the object first.
+        return Pointed(node, "drag", pathNode, o =>
+        {
+            if (!Scene.Input.PointerHeld)
+            {
+                _host.Press(o.Path);
+            }
+
+            _host.DragTo(new Vector2(to[0], to[1]), frames);
+        });
+    }
+
+    private bool Set(YamlNode node, YamlMappingNode map)
+    {
+        foreach (var (pk, fields) in map.Children)
+        {
+            var path = ScenarioYaml.Text(_file, pk, "set");
+            var o = Scene.Find(path);
+            if (o is null)
+            {
+                Fail(pk, $"set {path}", "an object at " + path, "none");
+                return false;
+            }
+
+            foreach (var (fk, fv) in ScenarioYaml.Map(_file, fields, $"set {path}").Children)
+            {
+                var member = ScenarioYaml.Text(_file, fk, "set");
+                var target = ScenarioMembers.Resolve(o, member, out var problem);
+                if (target is null)
+                {
+                    Fail(fk, $"set {path} {member}", "a field " + member, problem!);
+                    return false;
+                }
+
+                var converted = Convert(fv, target.Type, o, $"{member}");
+                if (!target.TrySet(converted, out problem))
+                {
+                    Fail(fk, $"set {path} {member}", "a settable field", problem!);
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private bool Call(YamlNode node, YamlMappingNode map)
+    {
+        string? path = null, component = null, method = null;
+        IReadOnlyList<YamlNode> args = [];
+        foreach (var (k, v) in map.Children)
+        {
+            switch ((k as YamlScalarNode)?.Value)
+            {
+                case "path":
+                    path = ScenarioYaml.Text(_file, v, "call path");
+                    break;
+                case "component":
+                    component = ScenarioYaml.Text(_file, v, "call component");
+                    break;
+                case "method":
+                    method = ScenarioYaml.Text(_file, v, "call method");
+                    break;
+                case "args":
+                    args = (v as YamlSequenceNode)?.Children.ToList() ?? throw ScenarioRunner.Bad(_file, v, "call args: expected a list");
+                    break;
+                default:
+                    throw ScenarioRunner.Bad(_file, k, "call: keys are path, component, method, args");
+            }
+        }
+
+        if (path is null || component is null || method is null)
+        {
+            throw ScenarioRunner.Bad(_file, map, "call: needs path:, component: and method:");
+        }
+
+        var step = $"call {component}.{method}";
+        var o = Scene.Find(path);
+        if (o is null)
+        {
+            Fail(node, step, "an object at " + path, "none");
+            return false;
+        }
+
+        var target = ScenarioMembers.FindComponent(o, component);
+        if (target is null)
+        {
+            Fail(node, step, $"a {component} on {path}", ScenarioMembers.ComponentList(o));
+            return false;
+        }
+
+        var candidates = target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(m => m.Name == method && m.GetParameters().Length == args.Count)
+            .OrderBy(m => m.IsPublic ? 0 : 1)
+            .ToList();
+        if (candidates.Count == 0)
+        {
+            Fail(node, step, $"a method {method} taking {args.Count} argument(s)", "none");
+            return false;
+        }
+
+        // Overloads (FadeIn(time) and FadeIn(fade, alpa, time)) are told apart by whether the arguments convert.
+        ContentException? lastError = null;
+        foreach (var m in candidates)
+        {
+            object?[] values;
+            try
+            {
+                values = m.GetParameters().Select((p, i) => _values.ConvertValue(Scene, args[i], p.ParameterType, o, _file, $"{method} argument {p.Name}")).ToArray();
+            }
+            catch (ContentException e)
+            {
+                lastError = e;
+                continue;
+            }
+
+            object? result;
+            try
+            {
+                result = m.Invoke(target, values);
+            }
+            catch (TargetInvocationException e)
+            {
+                Fail(node, step, "no exception", FirstLine((e.InnerException ?? e).GetType().Name + ": " + (e.InnerException ?? e).Message));
+                return false;
+            }
+
+            // A sequence maker's sequence is started on the object, as a calling script would.
+            if (result is IEnumerator routine)
+            {
+                o.StartSequence(routine, method);
+            }
+
+            return true;
+        }
+
+        throw new ScenarioFormatException($"{_file}:{args[0].Start.Line}: {step}: {StripLocation(lastError!)}");
+    }
+
+    private object? Convert(YamlNode value, Type type, SceneObject owner, string what)
+    {
+        try
+        {
+            return _values.ConvertValue(Scene, value, type, owner, _file, what);
+        }
+        catch (ContentException e)
+        {
+            throw new ScenarioFormatException($"{_file}:{e.Line}: {e.Problem}");
+        }
+    }
+
+    private static string StripLocation(ContentException e) => e.Problem;
+
+    private void Fail(YamlNode at, string step, string expected, string got) =>
+        _failures.Add($"{_file}:{at.Start.Line}: {step}: expected {expected}, got {got}");
+
+    private static string FirstLine(string? text)
+    {
+        if (text is null)
+        {
+            return "";
+        }
+
+        var i = text.IndexOf('\n');
+        return (i < 0 ? text : text[..i]).TrimEnd('\r');
+    }
+}
