@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Mousehole.Engine;
 using Mousehole.Engine.Testing;
 using Mousehole.Game;
-using Mousehole.Game.Testing;
 
 namespace Mousehole.Benchmarks;
 
@@ -18,7 +17,7 @@ public class SceneBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = GameTestHost.Shipped();
+        _host = ShippedContent.Host();
         _host.Frames(120);
     }
 
@@ -41,7 +40,7 @@ public class SceneBenchmarks
     public Scene Load()
     {
         var scene = new Scene();
-        GameContent.Shipped().LoadScene(scene, GameContent.SceneName);
+        ShippedContent.Content().LoadScene(scene, GameContent.SceneName);
         return scene;
     }
 

@@ -8,7 +8,12 @@ public sealed record LaunchOptions
 
     public const string Usage =
         "usage: Mousehole [--content DIR] [--fullscreen]\n" +
-        "       Mousehole --scenario FILE...";
+        "       Mousehole --scenario FILE...\n" +
+        "checks: [--play-sound N] [--play-music N] [--quit-after SECONDS]\n" +
+        "  --play-sound N      play sound effect N once a second (to check the sound output)\n" +
+        "  --play-music N      start music N (to check the sound output)\n" +
+        "  --quit-after S      close the window after S seconds of game time\n" +
+        "environment: MOUSEHOLE_CONTENT=DIR (like --content), MOUSEHOLE_AUDIO=none (silent)";
 
     /// <summary>Scenario files to run headlessly; empty means start the game window.</summary>
     public IReadOnlyList<string> Scenarios { get; init; } = [];
@@ -20,6 +25,15 @@ public sealed record LaunchOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>A sound effect played once a second, for checking that sound comes out.</summary>
+    public int? PlaySound { get; init; }
+
+    /// <summary>A music piece started at once, for checking that sound comes out.</summary>
+    public int? PlayMusic { get; init; }
+
+    /// <summary>Seconds of game time after which the window closes by itself.</summary>
+    public float? QuitAfter { get; init; }
+
     /// <summary>Reads the arguments; a mistake is an <see cref="ArgumentException"/> with a message for the user.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args, Func<string, string?>? environment = null)
     {
@@ -29,6 +43,9 @@ public sealed record LaunchOptions
         var fullscreen = false;
         var help = false;
         var inScenarios = false;
+        int? playSound = null;
+        int? playMusic = null;
+        float? quitAfter = null;
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -48,6 +65,18 @@ public sealed record LaunchOptions
                     break;
                 case "--fullscreen":
                     fullscreen = true;
+                    inScenarios = false;
+                    break;
+                case "--play-sound":
+                    playSound = Number(args, ref i, a);
+                    inScenarios = false;
+                    break;
+                case "--play-music":
+                    playMusic = Number(args, ref i, a);
+                    inScenarios = false;
+                    break;
+                case "--quit-after":
+                    quitAfter = Seconds(args, ref i, a);
                     inScenarios = false;
                     break;
                 case "-h" or "--help":
@@ -74,6 +103,39 @@ public sealed record LaunchOptions
             content = fromEnv;
         }
 
-        return new LaunchOptions { Scenarios = scenarios, ContentFolder = content, Fullscreen = fullscreen, ShowHelp = help };
+        return new LaunchOptions
+        {
+            Scenarios = scenarios,
+            ContentFolder = content,
+            Fullscreen = fullscreen,
+            ShowHelp = help,
+            PlaySound = playSound,
+            PlayMusic = playMusic,
+            QuitAfter = quitAfter,
+        };
+    }
+
+    private static int Number(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n))
+        {
+            throw new ArgumentException($"{option} needs a sound number (0 or more)");
+        }
+
+        i++;
+        return n;
+    }
+
+    private static float Seconds(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count
+            || !float.TryParse(args[i + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s)
+            || !(s > 0) || float.IsInfinity(s))
+        {
+            throw new ArgumentException($"{option} needs a number of seconds above 0");
+        }
+
+        i++;
+        return s;
     }
 }

@@ -1,25 +1,272 @@
+using System.Diagnostics;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using Mousehole.Desktop.Audio;
+using Mousehole.Desktop.Input;
+using Mousehole.Desktop.Rendering;
 using Mousehole.Engine;
+using Mousehole.Engine.Content;
 using Mousehole.Game;
+using NVector2 = System.Numerics.Vector2;
 
 namespace Mousehole.Desktop;
 
-// Being written: the MonoGame window that draws the scene and feeds it input.
-public sealed class MouseholeGame : IDisposable
+/// <summary>
+/// The game's window. Each frame: the window's size becomes the scene's display (the camera
+/// script refits its 16:9 viewport from it), the pointer and the keys that went down are handed
+/// to the scene's input, the scene runs one fixed 1/60 s step, the sound device starts and frees
+/// its voices, and the renderer draws what the scene holds through the camera.
+/// </summary>
+public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+    public const string Title = "Mousehole";
 
-    public MouseholeGame(Scene scene, GameContent content, IReadOnlyList<string> fonts, bool fullscreen)
+    /// <summary>Longest game step after a stall; the fixed step normally keeps every frame at 1/60 s.</summary>
+    public const float LongestStep = 0.1f;
+
+    private readonly Scene _scene;
+    private readonly GameContent _content;
+    private readonly IReadOnlyList<string> _fontFiles;
+    private readonly LaunchOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly KeyboardTracker _keys = new();
+    private readonly PointerTracker _pointer = new();
+    private readonly Stopwatch _realClock = Stopwatch.StartNew();
+    private PictureCache? _pictures;
+    private SceneRenderer? _renderer;
+    private FontSystem? _fontSystem;
+    private double _lastReal;
+    private bool _resizing;
+    private float _nextTestSound = 0.5f;
+    private bool _testMusicStarted;
+    private bool _testSoundFailed;
+
+    public MouseholeGame(Scene scene, GameContent content, IReadOnlyList<string> fonts, LaunchOptions options)
     {
+        _scene = scene;
+        _content = content;
+        _fontFiles = fonts;
+        _options = options;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = DefaultWidth,
+            PreferredBackBufferHeight = DefaultHeight,
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+            IsFullScreen = options.Fullscreen,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.Title = Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
     }
 
     public int ExitCode { get; private set; }
 
     public bool FirstFrameShown { get; private set; }
 
-    public void Run() => throw new NotSupportedException("the window is not written yet");
-
-    public void Dispose()
+    protected override void LoadContent()
     {
+        _pictures = new PictureCache(GraphicsDevice, _content.Catalog, _scene.Log.Write);
+        _fontSystem = LoadFonts();
+        _renderer = new SceneRenderer(GraphicsDevice, _pictures, _fontSystem);
+        if (_scene.AudioDevice is MonoGameAudioDevice device)
+        {
+            device.Log = _scene.Log.Write;
+            if (_content.Sounds is { } bank)
+            {
+                // Effects first: they are short and wanted soonest; music renders behind them.
+                device.Prepare(bank.Effects.Concat(bank.Music).OfType<Engine.Audio.AudioClip>());
+            }
+        }
+
+        _scene.Log.Write($"desktop: window {Window.ClientBounds.Width}×{Window.ClientBounds.Height}, " +
+            $"fonts {string.Join(", ", _fontFiles.Select(Path.GetFileName))}, sound {_scene.AudioDevice.Description}");
+        base.LoadContent();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_scene.QuitRequested)
+        {
+            Exit();
+            return;
+        }
+
+        var display = new NVector2(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        _scene.Display = display;
+        ReadInput(display);
+
+        var real = _realClock.Elapsed.TotalSeconds;
+        var realDt = (float)(real - _lastReal);
+        _lastReal = real;
+        var dt = Math.Min((float)gameTime.ElapsedGameTime.TotalSeconds, LongestStep);
+        try
+        {
+            _scene.Tick(dt, realDt);
+        }
+        catch (ContentException e)
+        {
+            // Loading the scene again found a broken file: say where, and stop cleanly.
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("Mousehole: the game's content is broken; fix the file above and start again.");
+            ExitCode = Program.ExitBrokenContent;
+            Exit();
+            return;
+        }
+
+        RunSoundChecks();
+        (_scene.AudioDevice as MonoGameAudioDevice)?.Update();
+        if (_options.QuitAfter is { } limit && _scene.Time >= limit)
+        {
+            Exit();
+        }
+
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        _renderer?.Draw(_scene);
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        FirstFrameShown = true;
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _renderer?.Dispose();
+            _pictures?.Dispose();
+            _fontSystem?.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+
+    private FontSystem? LoadFonts()
+    {
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        var added = 0;
+        foreach (var file in _fontFiles)
+        {
+            try
+            {
+                // In order: the first font draws what it can, the later ones fill in the other scripts.
+                system.AddFont(File.ReadAllBytes(file));
+                added++;
+            }
+            catch (Exception e)
+            {
+                _scene.Log.Write($"font {file} could not be used: {e.Message}");
+            }
+        }
+
+        if (added == 0)
+        {
+            system.Dispose();
+            Console.Error.WriteLine("Mousehole: none of the fonts found could be read; texts are not shown. " + FontLocator.MissingMessage(["Latin", "Hangul", "kana", "CJK ideographs"]));
+            return null;
+        }
+
+        return system;
+    }
+
+    private void ReadInput(NVector2 display)
+    {
+        var keys = _keys.Update(IsActive ? Keyboard.GetState().GetPressedKeys() : []);
+        foreach (var k in keys.Pressed)
+        {
+            _scene.Input.PressKey(k);
+        }
+
+        if (keys.ToggleFullscreen)
+        {
+            _graphics.ToggleFullScreen();
+        }
+
+        TouchPanel.DisplayWidth = (int)display.X;
+        TouchPanel.DisplayHeight = (int)display.Y;
+        NVector2? touch = null;
+        foreach (var t in TouchPanel.GetState())
+        {
+            if (t.State is TouchLocationState.Pressed or TouchLocationState.Moved)
+            {
+                touch = new NVector2(t.Position.X, t.Position.Y);
+                break;
+            }
+        }
+
+        var mouse = Mouse.GetState();
+        var client = new NVector2(Window.ClientBounds.Width, Window.ClientBounds.Height);
+        var mouseAt = ViewMapping.WindowToDisplay(new NVector2(mouse.X, mouse.Y), client, display);
+        var pointer = _pointer.Update(touch, mouseAt, mouse.LeftButton == ButtonState.Pressed);
+        _scene.Input.SetPointer(pointer.Position, pointer.Held);
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_resizing || _graphics.IsFullScreen)
+        {
+            return;
+        }
+
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return; // minimised
+        }
+
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
+
+    /// <summary>The --play-sound / --play-music checks, played through the game's own audio player.</summary>
+    private void RunSoundChecks()
+    {
+        if (_testSoundFailed || (_options.PlaySound is null && _options.PlayMusic is null) || AudioManager.instance is not { } player)
+        {
+            return;
+        }
+
+        try
+        {
+            if (_options.PlayMusic is { } music && !_testMusicStarted)
+            {
+                _testMusicStarted = true;
+                player.BGMPlay(music);
+            }
+
+            if (_options.PlaySound is { } sound && _scene.Time >= _nextTestSound)
+            {
+                _nextTestSound += 1f;
+                player.SFXPlay(sound);
+            }
+        }
+        catch (Exception ex) when (ex is IndexOutOfRangeException or ArgumentException or NullReferenceException)
+        {
+            _testSoundFailed = true;
+            Console.Error.WriteLine($"Mousehole: the sound check could not play: {ex.Message}");
+        }
     }
 }

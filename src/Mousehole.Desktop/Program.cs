@@ -1,6 +1,7 @@
 using Mousehole.Desktop.Audio;
 using Mousehole.Desktop.Rendering;
 using Mousehole.Engine;
+using Mousehole.Engine.Audio;
 using Mousehole.Engine.Content;
 using Mousehole.Engine.Files;
 using Mousehole.Game;
@@ -65,18 +66,14 @@ public static class Program
             return ExitBrokenContent;
         }
 
-        var log = new List<string>();
-        var audio = AudioStartup.Open(log.Add);
-        var scene = new Scene(audio, DiskDataFolder.ForApp(), new SeededRandom())
+        // Sound is opened once the content and the display are known to be good (below), so a
+        // broken install is told about without the sound system's own chatter in between.
+        var scene = new Scene(new NullAudioDevice(), DiskDataFolder.ForApp(), new SeededRandom())
         {
             Display = new System.Numerics.Vector2(MouseholeGame.DefaultWidth, MouseholeGame.DefaultHeight),
             SceneSource = content.LoadScene,
         };
         scene.Log.Sink = line => Console.Error.WriteLine($"[log] {line}");
-        foreach (var line in log)
-        {
-            scene.Log.Write(line);
-        }
 
         // The whole scene is read and bound before any window exists: broken content never starts.
         try
@@ -92,6 +89,12 @@ public static class Program
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Mousehole: the game's content could not be read: {e.Message}");
+            return ExitBrokenContent;
+        }
+        catch (Exception e)
+        {
+            // Whatever else a content reader throws is still a content problem, not a crash.
+            Console.Error.WriteLine($"Mousehole: the game's content could not be loaded: {e.GetType().Name}: {e.Message}");
             return ExitBrokenContent;
         }
 
@@ -114,10 +117,13 @@ public static class Program
             scene.Log.Write(FontLocator.MissingMessage(fonts.MissingScripts));
         }
 
+        var audio = AudioStartup.Open(scene.Log.Write);
+        scene.AudioDevice = audio;
+
         MouseholeGame? game = null;
         try
         {
-            game = new MouseholeGame(scene, content, fonts.Files, options.Fullscreen);
+            game = new MouseholeGame(scene, content, fonts.Files, options);
             game.Run();
             return game.ExitCode;
         }
@@ -126,6 +132,12 @@ public static class Program
             Console.Error.WriteLine($"Mousehole: the game window could not be opened: {e.Message}");
             Console.Error.WriteLine(NoDisplayHint);
             return ExitNoDisplay;
+        }
+        catch (Exception e)
+        {
+            // Scripts' own failures are caught by the engine; this is the host itself failing.
+            Console.Error.WriteLine($"Mousehole stopped: {e}");
+            return ExitFailure;
         }
         finally
         {

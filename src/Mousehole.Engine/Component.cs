@@ -34,6 +34,11 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => _object = owner;
 
+    /// <summary>Called on a fresh copy made from a template, before it is attached: drop what must not be shared.</summary>
+    internal virtual void AfterCopy()
+    {
+    }
+
     public virtual void Awake()
     {
     }

@@ -14,13 +14,18 @@ public sealed record FontChoice(IReadOnlyList<string> Files, IReadOnlyList<strin
 /// </summary>
 public static class FontLocator
 {
-    /// <summary>Scripts the game writes in, each with a character that proves a font draws it.</summary>
-    public static readonly IReadOnlyList<(string Script, int Probe)> Scripts =
+    /// <summary>
+    /// Scripts the game writes in, each with characters a font must all draw to count for it.
+    /// The ideograph probe holds simplified Chinese forms (简, 体, 语, 选) and Japanese ones (択, 語):
+    /// a Korean font carries many hanja but not those, and would otherwise leave holes in
+    /// Chinese and Japanese text.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Script, string Probe)> Scripts =
     [
-        ("Latin", 'A'),
-        ("Hangul", 0xD55C), // 한
-        ("kana", 0x304B), // か
-        ("CJK ideographs", 0x4E2D), // 中
+        ("Latin", "Aaz"),
+        ("Hangul", "한국어"),
+        ("kana", "かなカナ"),
+        ("CJK ideographs", "中文简体语选択語"),
     ];
 
     private static readonly string[] FontconfigLanguages = ["en", "ko", "ja", "zh-cn"];
@@ -122,13 +127,26 @@ public static class FontLocator
                 return null;
             }
 
-            return Scripts.Select(s => StbTrueType.stbtt_FindGlyphIndex(info, s.Probe) != 0).ToArray();
+            return Scripts.Select(s => DrawsAll(info, s.Probe)).ToArray();
         }
         catch (Exception)
         {
             // A damaged font file is just not a candidate.
             return null;
         }
+    }
+
+    private static bool DrawsAll(StbTrueType.stbtt_fontinfo info, string probe)
+    {
+        for (var i = 0; i < probe.Length; i += char.IsSurrogatePair(probe, i) ? 2 : 1)
+        {
+            if (StbTrueType.stbtt_FindGlyphIndex(info, char.ConvertToUtf32(probe, i)) == 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static IEnumerable<string> Candidates()

@@ -58,6 +58,16 @@ public sealed class AudioSource : Component
 
     public override void OnDisable() => Stop();
 
+    // A copy of a playing source starts silent: the template's voice stays the template's.
+    internal override void AfterCopy()
+    {
+        _voice = null;
+        IsPlaying = false;
+        Time = 0f;
+        _lastGain = -1f;
+        _mixerVersion = -1;
+    }
+
     public override void OnDestroy() => Stop();
 
     /// <summary>Advances play time and keeps the voice's gain in step with the mixer.</summary>

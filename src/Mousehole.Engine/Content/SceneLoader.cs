@@ -40,27 +40,47 @@ public sealed class SceneLoader
     public void RegisterTag(string tag, Func<string, Type, object?> resolver) => _tags[tag] = resolver;
 
     /// <summary>Loads the given files into the scene and wakes what is active; returns the created objects.</summary>
-    public IReadOnlyList<SceneObject> Load(Scene scene, IEnumerable<string> files)
+    public IReadOnlyList<SceneObject> Load(Scene scene, IEnumerable<string> files) =>
+        Load(scene, files.Select(f => (DisplayName(f), (Func<TextReader>)(() => new StreamReader(f)))));
+
+    /// <summary>
+    /// Loads scene text that does not come from a file (tests, tools); <paramref name="name"/> is
+    /// what error messages call it.
+    /// </summary>
+    public IReadOnlyList<SceneObject> LoadText(Scene scene, string name, string yaml) =>
+        Load(scene, [(name, () => new StringReader(yaml))]);
+
+    private IReadOnlyList<SceneObject> Load(Scene scene, IEnumerable<(string Display, Func<TextReader> Open)> sources)
     {
         var created = new List<SceneObject>();
+        var createdSet = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
         var bindings = new List<Binding>();
         scene.BeginLoading();
         var ok = false;
         try
         {
-            foreach (var file in files)
+            foreach (var (display, open) in sources)
             {
-                var display = DisplayName(file);
                 YamlStream stream;
                 try
                 {
                     stream = new YamlStream();
-                    using var reader = new StreamReader(file);
+                    using var reader = open();
                     stream.Load(reader);
                 }
                 catch (YamlException e)
                 {
                     throw new ContentException(display, (int)e.Start.Line, (int)e.Start.Column, "YAML syntax: " + e.Message);
+                }
+                catch (IOException e)
+                {
+                    throw new ContentException(display, 1, 1, "cannot be read: " + e.Message);
+                }
+                catch (InvalidOperationException)
+                {
+                    // YamlDotNet's scanner fails this way (no position) on some unclosed flow lists.
+                    var (line, column) = LastReadablePosition(open);
+                    throw new ContentException(display, line, column, "YAML syntax: the file cannot be read past here (an unclosed '[' or '{'?)");
                 }
 
                 if (stream.Documents.Count == 0)
@@ -78,9 +98,14 @@ public sealed class SceneLoader
                         throw Error(display, k, $"unknown key '{key}' (a scene file has only 'objects:')");
                     }
 
+                    if (IsNull(v))
+                    {
+                        continue; // "objects:" with nothing under it yet
+                    }
+
                     foreach (var item in AsSequence(v, display, "'objects' must be a list"))
                     {
-                        CreateObject(scene, item, TopLevelParent(scene, item, display), display, created, bindings);
+                        CreateObject(scene, item, TopLevelParent(scene, item, display), display, created, createdSet, bindings);
                     }
                 }
             }
@@ -96,9 +121,9 @@ public sealed class SceneLoader
         {
             if (!ok)
             {
-                // Leave no half-loaded objects behind.
+                // Leave no half-loaded objects behind, including entries hung under older objects.
                 scene.EndLoading(Array.Empty<SceneObject>());
-                foreach (var o in created.Where(o => o.Parent is null))
+                foreach (var o in created.Where(o => o.Parent is null || !createdSet.Contains(o.Parent)).ToList())
                 {
                     scene.Destroy(o);
                 }
@@ -134,7 +159,7 @@ public sealed class SceneLoader
         return null;
     }
 
-    private void CreateObject(Scene scene, YamlNode node, SceneObject? parent, string file, List<SceneObject> created, List<Binding> bindings, bool nested = false)
+    private void CreateObject(Scene scene, YamlNode node, SceneObject? parent, string file, List<SceneObject> created, HashSet<SceneObject> createdSet, List<Binding> bindings, bool nested = false)
     {
         var map = AsMapping(node, file, "an object must be a mapping with 'name:'");
         if (nested && map.Children.TryGetValue(new YamlScalarNode("parent"), out var np))
@@ -168,7 +193,7 @@ public sealed class SceneLoader
         }
 
         var siblings = parent is null ? scene.Roots : parent.Children;
-        if (siblings.Any(s => s.Name == name && !s.IsDestroyed && created.Contains(s)))
+        if (siblings.Any(s => s.Name == name && !s.IsDestroyed && createdSet.Contains(s)))
         {
             var where = parent?.Path ?? "the top level";
             throw Error(file, node, $"a second object named '{name}' under {where}; paths must be unique");
@@ -176,6 +201,7 @@ public sealed class SceneLoader
 
         var o = scene.CreateObject(name, parent, active: true);
         created.Add(o);
+        createdSet.Add(o);
         foreach (var (k, v) in map.Children)
         {
             var key = Scalar(k, file);
@@ -249,9 +275,35 @@ public sealed class SceneLoader
         {
             foreach (var child in AsSequence(kids, file, "'children' must be a list of objects"))
             {
-                CreateObject(scene, child, o, file, created, bindings, nested: true);
+                CreateObject(scene, child, o, file, created, createdSet, bindings, nested: true);
             }
         }
+    }
+
+    /// <summary>Where a YAML parser last got to before failing, for files it cannot place an error in.</summary>
+    private static (int Line, int Column) LastReadablePosition(Func<TextReader> open)
+    {
+        var line = 1;
+        var column = 1;
+        try
+        {
+            using var reader = open();
+            var parser = new YamlDotNet.Core.Parser(reader);
+            while (parser.MoveNext())
+            {
+                if (parser.Current is { } e)
+                {
+                    line = (int)e.Start.Line;
+                    column = (int)e.Start.Column;
+                }
+            }
+        }
+        catch (Exception e) when (e is YamlException or InvalidOperationException or IOException)
+        {
+            // Stopped where it stopped: that is the answer.
+        }
+
+        return (line, column);
     }
 
     private Sprite ParseSprite(YamlNode node, string file)
@@ -524,6 +576,12 @@ public sealed class SceneLoader
             return (long)ParseInt(node, file);
         }
 
+        if (type == typeof(char))
+        {
+            var c = Scalar(node, file);
+            return c.Length == 1 ? c[0] : throw Error(file, node, $"'{c}' is not a single character for {what}");
+        }
+
         if (type.IsEnum)
         {
             return ParseEnum(node, type, file);
@@ -561,14 +619,31 @@ public sealed class SceneLoader
             return _catalog.Clips(name) ?? throw Error(file, node, $"unknown sound '{name}' for {what}");
         }
 
+        if (type == typeof(AudioMixerGroup))
+        {
+            if (IsNoReference(node))
+            {
+                return null;
+            }
+
+            var group = Scalar(node, file);
+            return scene.Mixer.FindGroup(group)
+                ?? throw Error(file, node, $"no mixer group '{group}' for {what} (groups: {string.Join(", ", scene.Mixer.Groups.Select(g => g.Name))})");
+        }
+
         if (type == typeof(SceneObject))
         {
-            return IsNull(node) ? null : ResolvePath(scene, node, owner, file, what);
+            return IsNoReference(node) ? null : ResolvePath(scene, node, owner, file, what);
+        }
+
+        if (type == typeof(Transform))
+        {
+            return IsNoReference(node) ? null : ResolvePath(scene, node, owner, file, what).Transform;
         }
 
         if (typeof(Component).IsAssignableFrom(type) || type.IsInterface)
         {
-            if (IsNull(node))
+            if (IsNoReference(node))
             {
                 return null;
             }
@@ -577,9 +652,9 @@ public sealed class SceneLoader
             return o.GetComponent(type) ?? throw Error(file, node, $"{o.Path} has no {type.Name} for {what}");
         }
 
-        if (type == typeof(UiText) || type == typeof(UiImage) || type == typeof(UiSlider) || type == typeof(Sprite) || type == typeof(ClickArea))
+        if (type == typeof(UiText) || type == typeof(UiImage) || type == typeof(UiSlider) || type == typeof(Sprite) || type == typeof(ClickArea) || type == typeof(UiMask))
         {
-            if (IsNull(node))
+            if (IsNoReference(node))
             {
                 return null;
             }
@@ -589,6 +664,7 @@ public sealed class SceneLoader
                 : type == typeof(UiImage) ? o.Image
                 : type == typeof(UiSlider) ? o.Slider
                 : type == typeof(Sprite) ? o.Sprite
+                : type == typeof(UiMask) ? o.Mask
                 : o.ClickArea;
             return part ?? throw Error(file, node, $"{o.Path} has no {type.Name} for {what}");
         }
@@ -622,7 +698,8 @@ public sealed class SceneLoader
             return list;
         }
 
-        if (type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null)
+        // Plain records only: other collections (dictionaries, sets) have no scene-file form.
+        if (type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null && !typeof(IEnumerable).IsAssignableFrom(type))
         {
             if (IsNull(node))
             {
@@ -680,6 +757,9 @@ public sealed class SceneLoader
     }
 
     private static bool IsNull(YamlNode node) => IsNullScalar(node) || (node is YamlScalarNode s && s.Value == "" && s.Style == ScalarStyle.Plain);
+
+    /// <summary>An empty reference ("", ~ or nothing) means no object, never the owner itself.</summary>
+    private static bool IsNoReference(YamlNode node) => IsNull(node) || (node is YamlScalarNode { Value: "" });
 
     private static bool IsNullScalar(YamlNode node) =>
         node is YamlScalarNode s && s.Style == ScalarStyle.Plain && (s.Value is null or "~" or "null");

@@ -33,6 +33,13 @@ public sealed class DiskDataFolder : IDataFolder
 
     public string Root { get; }
 
+    /// <summary>
+    /// Runs after the new text is safely in its temporary file and before that file replaces the
+    /// target (given the temporary file's path). Tests throw from it to stand for a crash or a
+    /// full disk at the worst moment.
+    /// </summary>
+    public Action<string>? BeforeReplace { get; set; }
+
     /// <summary>The per-user application data folder (honours XDG_DATA_HOME on Linux).</summary>
     public static DiskDataFolder ForApp(string appName = "Mousehole") =>
         new(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), appName));
@@ -55,6 +62,7 @@ public sealed class DiskDataFolder : IDataFolder
                 stream.Flush(flushToDisk: true);
             }
 
+            BeforeReplace?.Invoke(temp);
             File.Move(temp, target, overwrite: true);
         }
         catch

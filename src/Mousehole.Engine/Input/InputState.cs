@@ -22,8 +22,11 @@ public sealed class InputState
 {
     private readonly HashSet<Key> _pendingKeys = new();
     private readonly HashSet<Key> _keysDown = new();
-    private bool _pendingHeld;
-    private bool _pendingPressed;
+
+    // Button changes reported since the last frame, oldest first. Each frame takes one, so a tap
+    // that went down and up between two frames is a press in one frame and a release in the next.
+    private readonly Queue<bool> _pendingButton = new();
+    private bool _lastReported;
 
     public Vector2 PointerScreen { get; private set; }
 
@@ -42,12 +45,11 @@ public sealed class InputState
     public void SetPointer(Vector2 screen, bool held)
     {
         PointerScreen = screen;
-        if (held && !_pendingHeld)
+        if (held != _lastReported)
         {
-            _pendingPressed = true;
+            _lastReported = held;
+            _pendingButton.Enqueue(held);
         }
-
-        _pendingHeld = held;
     }
 
     /// <summary>Host: a key went down since the last frame.</summary>
@@ -56,12 +58,20 @@ public sealed class InputState
     internal void BeginFrame()
     {
         var wasHeld = PointerHeld;
-        PointerHeld = _pendingHeld;
+        if (_pendingButton.Count > 0)
+        {
+            PointerHeld = _pendingButton.Dequeue();
+        }
 
-        // A press and release that both happened between two frames still counts as a press.
-        PointerDown = _pendingPressed && !wasHeld;
+        PointerDown = PointerHeld && !wasHeld;
         PointerUp = wasHeld && !PointerHeld;
-        _pendingPressed = false;
+
+        // A host that reports far faster than frames run must not build a backlog.
+        while (_pendingButton.Count > 2)
+        {
+            _pendingButton.Dequeue();
+            _pendingButton.Dequeue();
+        }
 
         _keysDown.Clear();
         foreach (var k in _pendingKeys)

@@ -24,6 +24,8 @@ public sealed class Scene
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _pendingStart = new();
     private readonly Dictionary<Type, object> _services = new();
+    private readonly List<SceneObject> _frameObjects = new();
+    private readonly List<Component> _frameComponents = new();
     private long _nextCreation;
     private SceneObject? _hover;
     private SceneObject? _pressed;
@@ -83,7 +85,7 @@ public sealed class Scene
     {
         get
         {
-            if (_mainCamera is { } c && !c.Object.IsDestroyed && c.Object.ActiveInHierarchy)
+            if (_mainCamera is { IsMain: true } c && !c.Object.IsDestroyed && c.Object.ActiveInHierarchy)
             {
                 return c;
             }
@@ -213,31 +215,32 @@ public sealed class Scene
         {
             foreach (var c in o.Components)
             {
-                SafeCall(c, static k => k.OnDestroy());
+                // A script that never woke has nothing to tidy up (and may not expect the call).
+                if (c.Awoken)
+                {
+                    SafeCall(c, static k => k.OnDestroy());
+                }
             }
 
             o.IsDestroyed = true;
             o.WasActive = false;
-            Sequences.StopAll(o);
         }
 
+        Sequences.StopHostedByDestroyed();
         target.DetachFromParent();
         _roots.Remove(target);
-        foreach (var o in all)
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        if (_hover is { IsDestroyed: true })
         {
-            _objects.Remove(o);
-            if (_hover == o)
-            {
-                _hover = null;
-            }
-
-            if (_pressed == o)
-            {
-                _pressed = null;
-            }
+            _hover = null;
         }
 
-        _pendingStart.RemoveAll(c => c.Object.IsDestroyed);
+        if (_pressed is { IsDestroyed: true })
+        {
+            _pressed = null;
+        }
+
+        _pendingStart.RemoveAll(static c => c.Object.IsDestroyed);
     }
 
     public void Destroy(SceneObject target, float seconds) => Delayed.ScheduleDestroy(target, seconds);
@@ -297,14 +300,19 @@ public sealed class Scene
             }
         }
 
-        foreach (var o in _objects.ToArray())
+        // Copies, so that scripts may create and destroy objects while the frame runs.
+        _frameObjects.Clear();
+        _frameObjects.AddRange(_objects);
+        foreach (var o in _frameObjects)
         {
-            if (!o.ActiveInHierarchy)
+            if (o.Components.Count == 0 || !o.ActiveInHierarchy)
             {
                 continue;
             }
 
-            foreach (var c in o.Components.ToArray())
+            _frameComponents.Clear();
+            _frameComponents.AddRange(o.Components);
+            foreach (var c in _frameComponents)
             {
                 if (c.Enabled && c.Started && o.ActiveInHierarchy)
                 {
@@ -312,6 +320,9 @@ public sealed class Scene
                 }
             }
         }
+
+        _frameObjects.Clear();
+        _frameComponents.Clear();
 
         Sequences.Advance();
         Audio.Advance(dt);
@@ -383,15 +394,25 @@ public sealed class Scene
         return new Vector2(w.X, w.Y);
     }
 
-    private void DeliverPointer()
+    /// <summary>
+    /// The 2D ray cast at a screen point (pixels): the click area under it by the picking rule,
+    /// or nothing on a letterbox bar or without a main camera.
+    /// </summary>
+    public SceneObject? PickScreen(Vector2 screen)
     {
         var cam = MainCamera;
-        SceneObject? under = null;
-        if (cam is not null && cam.ContainsScreen(Input.PointerScreen, Display))
+        if (cam is null || !cam.ContainsScreen(screen, Display))
         {
-            var w = cam.ScreenToWorld(Input.PointerScreen, Display);
-            under = Pick(new Vector2(w.X, w.Y));
+            return null;
         }
+
+        var w = cam.ScreenToWorld(screen, Display);
+        return Pick(new Vector2(w.X, w.Y));
+    }
+
+    private void DeliverPointer()
+    {
+        var under = PickScreen(Input.PointerScreen);
 
         if (under != _hover)
         {
@@ -545,8 +566,9 @@ public sealed class Scene
 
         foreach (var (o, now) in changed)
         {
-            if (now && !o.Awoken)
+            if (now)
             {
+                // Components added while the object was inactive wake on its activation too.
                 o.Awoken = true;
                 foreach (var c in o.Components.ToArray())
                 {
@@ -594,11 +616,12 @@ public sealed class Scene
             return;
         }
 
-        if (c.Object.Awoken || c.Object.ActiveInHierarchy)
+        // On an inactive object the component wakes when the object is activated.
+        if (c.Object.ActiveInHierarchy)
         {
             c.Object.Awoken = true;
             Wake(c);
-            if (c.Object.WasActive)
+            if (c.Object.WasActive && !c.Object.IsDestroyed)
             {
                 SafeCall(c, static k => k.OnEnable());
                 QueueStart(c);
@@ -670,6 +693,7 @@ public sealed class Scene
             var clone = (Component)CloneMethod.Invoke(c, null)!;
             clone.Started = false;
             clone.Awoken = false;
+            clone.AfterCopy();
             map[c] = clone;
             copy.AddComponentUnawake(clone);
         }

@@ -33,6 +33,11 @@ public sealed class DelayedCalls
 
     internal void RunDue()
     {
+        if (_calls.Count == 0 && _destroys.Count == 0)
+        {
+            return;
+        }
+
         var now = _scene.Clock.Time + 1e-6;
         var due = _calls.Where(c => c.Due <= now).OrderBy(c => c.Due).ThenBy(c => c.Order).ToList();
         foreach (var c in due)

@@ -14,6 +14,7 @@ public sealed class SequenceRunner
 
     private readonly Scene _scene;
     private readonly List<Sequence> _running = new();
+    private readonly List<Sequence> _snapshot = new();
     private long _nextOrder;
 
     internal SequenceRunner(Scene scene) => _scene = scene;
@@ -66,6 +67,17 @@ public sealed class SequenceRunner
     public bool IsRunning(SceneObject host, string name) =>
         _running.Any(s => !s.IsFinished && s.Host == host && s.Name == name);
 
+    internal void StopHostedByDestroyed()
+    {
+        foreach (var s in _running)
+        {
+            if (s.Host.IsDestroyed)
+            {
+                s.IsFinished = true;
+            }
+        }
+    }
+
     internal void StopHostedByInactive()
     {
         foreach (var s in _running)
@@ -80,9 +92,15 @@ public sealed class SequenceRunner
     /// <summary>Advances every due sequence by one step, in start order.</summary>
     internal void Advance()
     {
+        if (_running.Count == 0)
+        {
+            return;
+        }
+
         var frame = _scene.Clock.Frame;
-        var snapshot = _running.ToArray();
-        foreach (var s in snapshot)
+        _snapshot.Clear();
+        _snapshot.AddRange(_running);
+        foreach (var s in _snapshot)
         {
             if (s.IsFinished || s.StartedFrame == frame)
             {
@@ -101,7 +119,8 @@ public sealed class SequenceRunner
             }
         }
 
-        _running.RemoveAll(s => s.IsFinished);
+        _snapshot.Clear();
+        _running.RemoveAll(static s => s.IsFinished);
     }
 
     private bool IsDue(Sequence s)

@@ -69,7 +69,11 @@ public sealed class GameContent
     public SceneLoader CreateLoader()
     {
         var loader = new SceneLoader(Registry, Catalog);
-        loader.RegisterTag("!table", (value, _) => new TextClass { text = (string[])Table(value).Text.Clone() });
+        loader.RegisterTag("!table", (value, _) => new TextClass
+        {
+            text = (string[])Table(value).Text.Clone(),
+            ui = new Dictionary<string, string>(Table(value).Ui, StringComparer.Ordinal),
+        });
         loader.RegisterTag("!clear", (value, _) => Table(value).Clear);
         return loader;
     }

@@ -11,6 +11,11 @@ namespace Mousehole.Game;
 public sealed partial class GameManager : Component
 {
     /// <summary>The hub in use: the newest one created (a reload's hub replaces the old).</summary>
+    /// <remarks>
+    /// One per thread: the game runs its scene on one thread, and headless tests run many
+    /// scenes side by side, each on its own thread, each with its own hub.
+    /// </remarks>
+    [ThreadStatic]
     public static GameManager? instance;
 
     public bool ableOption;

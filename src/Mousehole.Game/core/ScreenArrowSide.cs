@@ -148,11 +148,23 @@ public abstract class ScreenArrowSide : Component
 
         const float lerpTime = 1f;
         var currentTime = 0f;
+        var landing = MotionLanding.Of(GameManager.instance)?.Expect(lerpTime, () => cam.Transform.LocalPosition = endPos);
         while (currentTime < lerpTime)
         {
             currentTime = MotionTween.Advance(currentTime, lerpTime, Scene.DeltaTime);
-            var t = currentTime >= lerpTime ? 1f : MotionEasing.SineOut(currentTime / lerpTime);
-            cam.Transform.LocalPosition = t >= 1f ? endPos : startPos + ((endPos - startPos) * t);
+            if (currentTime >= lerpTime || landing is { IsDone: true })
+            {
+                currentTime = lerpTime;
+                cam.Transform.LocalPosition = endPos;
+                landing?.Done();
+            }
+            else
+            {
+                var t = MotionEasing.SineOut(currentTime / lerpTime);
+                cam.Transform.LocalPosition = startPos + ((endPos - startPos) * t);
+                landing?.Stepped(Scene.Clock.Frame);
+            }
+
             yield return null;
         }
     }

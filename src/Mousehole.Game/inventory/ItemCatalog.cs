@@ -1,3 +1,4 @@
+using Mousehole.Engine;
 using Mousehole.Engine.Content;
 using Mousehole.Game.Presentation;
 using YamlDotNet.Core;
@@ -84,6 +85,62 @@ public sealed class ItemCatalog
     /// <summary>The shipped catalogue, checked against the shipped pictures.</summary>
     public static ItemCatalog Load(GameContent content) =>
         Load(Path.Combine(content.Root, FileName), content.Catalog.Pictures.Contains);
+
+    /// <summary>
+    /// Checks every item lying in a loaded scene against the catalogue: the key is listed, the
+    /// names are the listed four in language order, and the strip picture shows the listed
+    /// picture, is hidden until taken and belongs to no other pickup. Returns one line per problem.
+    /// </summary>
+    public IReadOnlyList<string> CheckScene(Scene scene)
+    {
+        var problems = new List<string>();
+        var pictures = new Dictionary<SceneObject, string>();
+        foreach (var o in scene.Objects)
+        {
+            foreach (var pickup in o.GetComponents<GetItem>())
+            {
+                var at = o.Path;
+                var entry = Find(pickup.ItemKey);
+                if (entry is null)
+                {
+                    problems.Add($"{at}: GetItem key '{pickup.ItemKey}' is not in {FileName}");
+                    continue;
+                }
+
+                if (!pickup.itemName.SequenceEqual(entry.Names, StringComparer.Ordinal))
+                {
+                    problems.Add($"{at}: GetItem.itemName [{string.Join(", ", pickup.itemName)}] must be [{string.Join(", ", entry.Names)}] as {FileName} lists it");
+                }
+
+                if (pickup.itemImage is not { } image)
+                {
+                    problems.Add($"{at}: GetItem has no itemImage");
+                    continue;
+                }
+
+                if (image.Sprite?.Picture != entry.Picture)
+                {
+                    problems.Add($"{at}: its strip picture {image.Path} shows '{image.Sprite?.Picture}', not '{entry.Picture}'");
+                }
+
+                if (image.ActiveSelf)
+                {
+                    problems.Add($"{at}: its strip picture {image.Path} must be inactive until the item is taken");
+                }
+
+                if (pictures.TryGetValue(image, out var other))
+                {
+                    problems.Add($"{at}: its strip picture {image.Path} is also the picture of {other}; two slots cannot share one picture");
+                }
+                else
+                {
+                    pictures[image] = at;
+                }
+            }
+        }
+
+        return problems;
+    }
 
     private static ItemEntry ReadEntry(string path, YamlNode node, Func<string, bool> pictureExists)
     {

@@ -11,6 +11,8 @@ namespace Mousehole.Game;
 public sealed partial class DataManager : Component
 {
     /// <summary>The data manager in use: the newest one created.</summary>
+    // One per thread, as the hub's: headless tests run scenes side by side on their own threads.
+    [ThreadStatic]
     public static DataManager? instance;
 
     public GameData gameData = new();
@@ -118,7 +120,7 @@ public sealed partial class DataManager : Component
     }
 
     /// <summary>Shows a line of the menu texts on the message line, in the current language.</summary>
-    private void Tell(string key) => Hub?.TextPrint(MenuText.Ui(Scene, key), MessageTime);
+    private void Tell(string key) => Hub?.TextPrint(MenuText.Ui(Hub, key), MessageTime);
 
     private void Log(string line) => Scene.Log.Write(line);
 }

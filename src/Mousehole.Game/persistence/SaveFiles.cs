@@ -1,4 +1,6 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 using Mousehole.Engine.Files;
 
 namespace Mousehole.Game;
@@ -17,7 +19,12 @@ public static class SaveFiles
 
     public static string PreviousGameFile => GameFile + PreviousSuffix;
 
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+    // Item names are written as they are (Korean keys stay readable in the file), not as \u escapes.
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+    };
 
     private static readonly JsonDocumentOptions Strict = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };
 
@@ -229,7 +236,6 @@ public static class SaveFiles
             return "cameraPositionY is not a number";
         }
 
-        var taken = new bool[Inventory.Slots];
         for (var j = 0; j < shape.Images; j++)
         {
             if (!float.IsFinite(d.itemImageX[j]) || !float.IsFinite(d.itemImageY[j]))
@@ -237,23 +243,10 @@ public static class SaveFiles
                 return $"item picture {j} has no position";
             }
 
-            if (!d.itemImages[j])
-            {
-                continue;
-            }
-
-            var slot = SlotAt(d.itemImageX[j], d.itemImageY[j]);
-            if (slot < 0)
+            if (d.itemImages[j] && SlotAt(d.itemImageX[j], d.itemImageY[j]) < 0)
             {
                 return $"item picture {j} stands off the inventory slots ({d.itemImageX[j]}, {d.itemImageY[j]})";
             }
-
-            if (taken[slot] || d.haveItem[slot].Length == 0)
-            {
-                return $"item picture {j} stands on slot {slot}, which is taken or empty";
-            }
-
-            taken[slot] = true;
         }
 
         return "";

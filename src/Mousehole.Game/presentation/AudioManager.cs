@@ -22,6 +22,12 @@ public sealed class AudioManager : Component
     /// <summary>The slider value that means silence, and the mixer level it stands for.</summary>
     public const float SliderSilence = -20f;
 
+    /// <summary>The audio player in use: the first one made on this thread.</summary>
+    /// <remarks>
+    /// One per thread, like the hub: the game runs its scene on one thread, and headless tests
+    /// run many scenes side by side, each on its own thread with its own player.
+    /// </remarks>
+    [ThreadStatic]
     public static AudioManager? instance;
 
     public AudioMixer? mixer;
@@ -127,7 +133,10 @@ public sealed class AudioManager : Component
         level <= 2f * SliderSilence ? SliderSilence : level < 0f ? level / 2f : level;
 
     /// <summary>The music slider's value as the mixer holds it now.</summary>
-    public float BGMSliderValue() => SliderValue(Mixer.GetFloat(BgmParameter));
+    public float BGMSliderValue() => SliderValue(BGMMixerLevel());
+
+    /// <summary>The mixer's music level in dB now.</summary>
+    public float BGMMixerLevel() => Mixer.GetFloat(BgmParameter);
 
     private AudioClip? ClipOf(AudioClip?[] clips, int number, string what)
     {

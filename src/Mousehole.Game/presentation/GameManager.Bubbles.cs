@@ -82,11 +82,42 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Ends every sequence the hub runs itself (an earlier bubble, its fades, camera moves). A
-    /// glide of the inventory strip is not left half-way: it is put where it was going.
+    /// Ends every sequence the hub runs itself (an earlier bubble, its fades, camera moves). The
+    /// strip's glides run on the strip while it shows; only while it is hidden do they run on the
+    /// hub, and every one of those heads back to slots 0–4. One stopped here is finished at once.
     /// </summary>
     private void StopHubSequencesForBubble()
     {
         Object.StopAllSequences();
+        if (inventoryMove is { ActiveInHierarchy: false } strip && !StripOnAPage(strip))
+        {
+            SettleStripHome(strip);
+        }
+    }
+
+    /// <summary>True when the strip rests on slots 0–4 or 5–9 (not part-way through a glide).</summary>
+    private static bool StripOnAPage(SceneObject strip)
+    {
+        var x = strip.Transform.LocalPosition.X;
+        return x == Inventory.StripHome.X || x == Inventory.StripHome.X - Inventory.ColumnOffset;
+    }
+
+    /// <summary>Where a glide home ends: the strip on slots 0–4, the forward arrow only if slots 5–9 hold something.</summary>
+    private void SettleStripHome(SceneObject strip)
+    {
+        strip.Transform.LocalPosition = Inventory.StripHome;
+        var forward = PageArrow(0);
+        var back = PageArrow(1);
+        ColliderOn(forward);
+        ColliderOn(back);
+        ActiveOff(back);
+        if (inventory.SecondColumnEmpty())
+        {
+            ActiveOff(forward);
+        }
+        else
+        {
+            ActiveOn(forward);
+        }
     }
 }

@@ -13,6 +13,22 @@ public sealed partial class GameManager
     public const string ClearEffectHostName = "ClearEffects";
     public const string MusicFadeHostName = "MusicFades";
 
+    /// <summary>
+    /// A hub that goes away (the scene "Game" loaded again) takes its effect hosts with it. The
+    /// music player stays, so a music fade cut off that way puts the music back at the player's level.
+    /// </summary>
+    public override void OnDestroy()
+    {
+        if (_musicFade is { } fade)
+        {
+            _musicFade = null;
+            if (AudioManager.instance == fade.Audio)
+            {
+                fade.Write(fade.Level);
+            }
+        }
+    }
+
     /// <summary>The child of the hub that runs one kind of effect, made on first use.</summary>
     public SceneObject EffectHost(string name)
     {

@@ -23,6 +23,22 @@ public sealed partial class GameManager
 
     public IEnumerator FadeOutC(float time) => FadeLoop(fade, fadeImage, activate: false, blocking: false, fadingIn: false, strength: 1f, time);
 
+    // Frame times are summed in single precision, so sixty frames of 1/60 s can fall a hair
+    // short of one second; a fade of whole frames still ends on its last frame. A fade of no
+    // time (or a negative one) ends at once instead of never.
+    private const float FullWithin = 1e-5f;
+
+    private static float Progress(float currentTime, float time)
+    {
+        if (time <= 0f)
+        {
+            return 1f;
+        }
+
+        var percent = currentTime / time;
+        return percent >= 1f - FullWithin ? Math.Max(percent, 1f) : percent;
+    }
+
     private IEnumerator FadeLoop(SceneObject? overlay, UiImage? image, bool activate, bool blocking, bool fadingIn, float strength, float time)
     {
         var currentTime = 0f;
@@ -40,7 +56,7 @@ public sealed partial class GameManager
         while (percent < 1f)
         {
             currentTime += Scene.DeltaTime;
-            percent = time <= 0f ? 1f : currentTime / time;
+            percent = Progress(currentTime, time);
             var p = Math.Clamp(percent, 0f, 1f);
             if (image is not null)
             {

@@ -22,14 +22,22 @@ public static class MotionFade
 
         var currentTime = 0f;
         write(new Color4(1, 1, 1, from));
+        var landing = lerpTime > 0f ? MotionLanding.Of(hub)?.Expect(lerpTime, () => write(new Color4(1, 1, 1, to))) : null;
         while (currentTime < lerpTime)
         {
             currentTime = MotionTween.Advance(currentTime, lerpTime, hub.Scene.DeltaTime);
+            if (landing is { IsDone: true })
+            {
+                currentTime = lerpTime;
+            }
+
             var a = currentTime >= lerpTime ? to : from + ((to - from) * (currentTime / lerpTime));
             write(new Color4(1, 1, 1, a));
+            landing?.Stepped(hub.Scene.Clock.Frame);
             yield return null;
         }
 
+        landing?.Done();
         write(new Color4(1, 1, 1, to));
     }
 
@@ -66,14 +74,22 @@ public static class MotionFade
 
         var currentTime = 0f;
         var c = GameManager.TintOf(obj);
+        var landing = lerpTime > 0f ? MotionLanding.Of(hub)?.Expect(lerpTime, () => GameManager.SetTint(obj, target)) : null;
         while (currentTime < lerpTime)
         {
             currentTime = MotionTween.Advance(currentTime, lerpTime, hub.Scene.DeltaTime);
+            if (landing is { IsDone: true })
+            {
+                currentTime = lerpTime;
+            }
+
             var k = Math.Clamp(currentTime / lerpTime, 0f, 1f);
             GameManager.SetTint(obj, currentTime >= lerpTime ? target : Blend(c, target, k));
+            landing?.Stepped(hub.Scene.Clock.Frame);
             yield return null;
         }
 
+        landing?.Done();
         GameManager.SetTint(obj, target);
     }
 

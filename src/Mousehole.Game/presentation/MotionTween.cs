@@ -78,22 +78,28 @@ public static class MotionTween
         var currentTime = 0f;
         var s = Read(obj, property);
         var e = s + offset;
+        // A motion of no length does not move at all (its loop never runs), so it has nothing to land.
+        var landing = lerpTime > 0f ? MotionLanding.Of(hub)?.Expect(lerpTime, () => Write(obj, property, e)) : null;
         while (currentTime < lerpTime)
         {
             currentTime = Advance(currentTime, lerpTime, hub.Scene.DeltaTime);
-            if (currentTime >= lerpTime)
+            if (currentTime >= lerpTime || landing is { IsDone: true })
             {
+                currentTime = lerpTime;
                 Write(obj, property, e);
+                landing?.Done();
             }
             else
             {
                 var k = ease(Math.Clamp(currentTime / lerpTime, 0f, 1f));
                 Write(obj, property, s + ((e - s) * k));
+                landing?.Stepped(hub.Scene.Clock.Frame);
             }
 
             yield return null;
         }
 
+        landing?.Done();
         if (handleCollider)
         {
             hub.ColliderOn(obj);

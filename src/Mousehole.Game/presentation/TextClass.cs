@@ -4,4 +4,7 @@ namespace Mousehole.Game;
 public sealed class TextClass
 {
     public string[] text = [];
+
+    /// <summary>The menu and system lines of this language (title, options, file messages), by key.</summary>
+    public Dictionary<string, string> ui = new(StringComparer.Ordinal);
 }

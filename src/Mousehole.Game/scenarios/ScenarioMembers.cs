@@ -34,6 +34,27 @@ internal static class ScenarioMembers
     public static string ComponentList(SceneObject o) =>
         o.Components.Count == 0 ? "no components" : string.Join(", ", o.Components.Select(c => c.GetType().Name));
 
+    /// <summary>
+    /// The object's own parts, reachable like components: "Transform.LocalPosition",
+    /// "Sprite.Tint", "ClickArea.Enabled", "Text.Text", "Image.Color", "Slider.Value".
+    /// </summary>
+    public static object? Part(SceneObject o, string name) => name switch
+    {
+        "Transform" => o.Transform,
+        "Sprite" => o.Sprite,
+        "ClickArea" => o.ClickArea,
+        "Text" => o.Text,
+        "Image" => o.Image,
+        "Slider" => o.Slider,
+        _ => null,
+    };
+
+    private static string PartList(SceneObject o)
+    {
+        var parts = new[] { "Sprite", "ClickArea", "Text", "Image", "Slider" }.Where(p => Part(o, p) is not null).Prepend("Transform");
+        return "; parts: " + string.Join(", ", parts);
+    }
+
     /// <summary>Finds "Component.member[.member…]"; null with a reason when it does not exist.</summary>
     public static MemberTarget? Resolve(SceneObject o, string written, out string? problem)
     {
@@ -44,10 +65,10 @@ internal static class ScenarioMembers
             return null;
         }
 
-        object? owner = FindComponent(o, parts[0]);
+        object? owner = (object?)FindComponent(o, parts[0]) ?? Part(o, parts[0]);
         if (owner is null)
         {
-            problem = $"no {parts[0]} on {o.Path} ({ComponentList(o)})";
+            problem = $"no {parts[0]} on {o.Path} ({ComponentList(o)}{PartList(o)})";
             return null;
         }
 

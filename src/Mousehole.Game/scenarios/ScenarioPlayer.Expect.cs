@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Mousehole.Engine;
+using Mousehole.Engine.Audio;
+using Mousehole.Engine.Audio.Synth;
 using Mousehole.Engine.Content;
 using YamlDotNet.RepresentationModel;
 
@@ -142,7 +144,8 @@ internal sealed partial class ScenarioPlayer
     {
         if (!(Math.Abs(expected - got) <= tolerance))
         {
-            Fail(at, step, ScenarioMembers.Number(expected), ScenarioMembers.Number(got));
+            var (e, g) = (ScenarioMembers.Number(expected), ScenarioMembers.Number(got));
+            Fail(at, step, e == g ? Exact(expected) : e, e == g ? Exact(got) : g);
         }
     }
 
@@ -255,7 +258,8 @@ internal sealed partial class ScenarioPlayer
         var got = new[] { p.X, p.Y, p.Z }[..want.Length];
         if (want.Zip(got).Any(x => !(Math.Abs(x.First - x.Second) <= tolerance)))
         {
-            Fail(at, "expect camera", Numbers(want), Numbers(got));
+            var (e, g) = Numbers(want, got);
+            Fail(at, "expect camera", e, g);
         }
     }
 
@@ -279,7 +283,8 @@ internal sealed partial class ScenarioPlayer
             var got = all[..want.Length];
             if (want.Zip(got).Any(x => !(Math.Abs(x.First - x.Second) <= tolerance)))
             {
-                Fail(n, $"expect {key} {o.Path}", Numbers(want), Numbers(got));
+                var (e, g) = Numbers(want, got);
+                Fail(n, $"expect {key} {o.Path}", e, g);
             }
         });
     }
@@ -301,7 +306,8 @@ internal sealed partial class ScenarioPlayer
 
             if (want.Zip(got).Any(x => !(Apart(x.First, x.Second) <= tolerance)))
             {
-                Fail(n, $"expect angles {o.Path}", want.Length == 1 ? Numbers(want)[1..^1] : Numbers(want), want.Length == 1 ? Numbers(got)[1..^1] : Numbers(got));
+                var (ew, gw) = Numbers(want, got);
+                Fail(n, $"expect angles {o.Path}", want.Length == 1 ? ew[1..^1] : ew, want.Length == 1 ? gw[1..^1] : gw);
             }
         });
     }
@@ -424,7 +430,15 @@ internal sealed partial class ScenarioPlayer
                 throw ScenarioRunner.Bad(_file, value, "text: a literal string or { number: N }");
             }
 
-            want = hub.Text(ScenarioYaml.Int(_file, num, "text number"));
+            var n = ScenarioYaml.Int(_file, num, "text number");
+            var table = hub.languageNumber >= 0 && hub.languageNumber < hub.textArr.Length ? hub.textArr[hub.languageNumber].text : null;
+            if (table is null || n < 0 || n >= table.Length)
+            {
+                Fail(at, "expect text", $"text number {n} in language {hub.languageNumber}", table is null ? "no text table for that language" : $"a table of {table.Length} texts");
+                return;
+            }
+
+            want = table[n];
         }
         else
         {
@@ -444,7 +458,7 @@ internal sealed partial class ScenarioPlayer
     {
         var want = ((value as YamlSequenceNode)?.Children ?? throw ScenarioRunner.Bad(_file, value, "sounds: expected a list of effect numbers"))
             .Select(n => ScenarioYaml.Int(_file, n, "sounds")).ToArray();
-        var got = _host.Audio.Voices.Skip(_soundMark).Select(v => ClipNumber(v.Clip.Name, "sfx/")).OfType<int>().ToArray();
+        var got = _host.Audio.Voices.Skip(_soundMark).Select(v => EffectNumber(v.Clip)).OfType<int>().ToArray();
         if (!want.SequenceEqual(got))
         {
             Fail(at, "expect sounds", ScenarioMembers.Format(want), ScenarioMembers.Format(got));
@@ -454,24 +468,41 @@ internal sealed partial class ScenarioPlayer
     private void ExpectMusic(YamlNode at, YamlNode value)
     {
         var text = ScenarioYaml.Text(_file, value, "music");
-        string want;
-        if (text == "none")
-        {
-            want = "none";
-        }
-        else
-        {
-            want = ScenarioYaml.Int(_file, value, "music").ToString(CultureInfo.InvariantCulture);
-        }
+        var want = text == "none" ? "none" : ScenarioYaml.Int(_file, value, "music").ToString(CultureInfo.InvariantCulture);
 
         // The newest music voice still playing is what is heard.
-        var playing = _host.Audio.Voices.LastOrDefault(v => !v.Stopped && ClipNumber(v.Clip.Name, "music/") is not null);
-        var got = playing is null ? "none" : ClipNumber(playing.Clip.Name, "music/")!.Value.ToString(CultureInfo.InvariantCulture);
+        var playing = _host.Audio.Voices.LastOrDefault(v => !v.Stopped && MusicNumber(v.Clip) is not null);
+        var got = playing is null ? "none" : MusicNumber(playing.Clip)!.Value.ToString(CultureInfo.InvariantCulture);
         Check(at, "expect music", want, got);
     }
 
-    private static int? ClipNumber(string name, string prefix) =>
-        name.StartsWith(prefix, StringComparison.Ordinal) && int.TryParse(name.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+    // Sounds are told by number as scripts name them: the place of the clip in the audio
+    // player's lists, or else in the sound bank the content was built from.
+    private int? EffectNumber(AudioClip clip) => NumberIn(Player?.sfxClip, clip) ?? NumberIn(Sounds?.Effects, clip);
+
+    private int? MusicNumber(AudioClip clip) => NumberIn(Player?.bgmClip, clip) ?? NumberIn(Sounds?.Music, clip);
+
+    private AudioManager? Player => AudioManager.instance is { } a && !a.Object.IsDestroyed && a.Scene == Scene ? a : null;
+
+    private SoundBank? Sounds => Scene.GetService<GameContent>()?.Sounds;
+
+    private static int? NumberIn(IReadOnlyList<AudioClip?>? clips, AudioClip clip)
+    {
+        if (clips is null)
+        {
+            return null;
+        }
+
+        for (var i = 0; i < clips.Count; i++)
+        {
+            if (ReferenceEquals(clips[i], clip))
+            {
+                return i;
+            }
+        }
+
+        return null;
+    }
 
     private void ExpectFiles(YamlNode map, float tolerance)
     {
@@ -581,5 +612,16 @@ internal sealed partial class ScenarioPlayer
         _ => ScenarioYaml.ToJson(node),
     };
 
-    private static string Numbers(IEnumerable<float> values) => "[" + string.Join(", ", values.Select(v => ScenarioMembers.Number(v))) + "]";
+    /// <summary>Numbers as failure lines show them; exactly when rounding would make them look alike.</summary>
+    private static (string Expected, string Got) Numbers(float[] expected, float[] got)
+    {
+        var (e, g) = (Numbers(expected), Numbers(got));
+        return e == g ? (Numbers(expected, Exact), Numbers(got, Exact)) : (e, g);
+    }
+
+    private static string Numbers(IEnumerable<float> values, Func<float, string> show) => "[" + string.Join(", ", values.Select(show)) + "]";
+
+    private static string Numbers(IEnumerable<float> values) => Numbers(values, v => ScenarioMembers.Number(v));
+
+    private static string Exact(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 }

@@ -34,6 +34,9 @@ internal sealed partial class ScenarioPlayer
 
     public IReadOnlyList<string> Failures => _failures;
 
+    /// <summary>The line of the step being played (0 before the first).</summary>
+    public long CurrentLine { get; private set; }
+
     private Scene Scene => _host.Scene;
 
     public void Play(YamlSequenceNode steps)
@@ -48,6 +51,7 @@ internal sealed partial class ScenarioPlayer
 
         foreach (var (kind, value, node) in parsed)
         {
+            CurrentLine = node.Start.Line;
             var errorsBefore = Scene.Log.ErrorCount;
             var stepFailuresBefore = _failures.Count;
             var ok = Do(kind, value, node);
@@ -149,8 +153,10 @@ internal sealed partial class ScenarioPlayer
                     throw ScenarioRunner.Bad(_file, value, "reload: write 'reload: true'");
                 }
 
+                // As the game does it: asked for during a frame, carried out at its end; one
+                // more frame then runs the new scene's Starts, so the next step sees it set up.
                 Scene.LoadScene(GameContent.SceneName);
-                _host.Frames();
+                _host.Frames(2);
                 return true;
             case "expect":
                 Expect(node, (YamlMappingNode)value);
@@ -171,7 +177,15 @@ internal sealed partial class ScenarioPlayer
             return false;
         }
 
-        return WithCamera(node, $"{step} {path}", () => act(o));
+        var ok = true;
+        return WithCamera(node, $"{step} {path}", () =>
+        {
+            ok = OnScreen(node, $"{step} {path}", o);
+            if (ok)
+            {
+                act(o);
+            }
+        }) && ok;
     }
 
     private bool WithCamera(YamlNode node, string step, Action act)
@@ -184,6 +198,25 @@ internal sealed partial class ScenarioPlayer
 
         act();
         return true;
+    }
+
+    /// <summary>
+    /// A player can only point at what the picture shows: an object off the screen (or on a
+    /// letterbox bar) is a mistake in the scenario, not a click on nothing.
+    /// </summary>
+    private bool OnScreen(YamlNode node, string step, SceneObject o)
+    {
+        var cam = Scene.MainCamera!;
+        var at = _host.ScreenPointOf(o);
+        if (cam.ContainsScreen(at, Scene.Display))
+        {
+            return true;
+        }
+
+        var world = o.Transform.Position;
+        var camera = cam.Object.Transform.Position;
+        Fail(node, step, "the object on the screen", $"[{ScenarioRunner.Number(world.X)}, {ScenarioRunner.Number(world.Y)}], outside the picture of the camera at [{ScenarioRunner.Number(camera.X)}, {ScenarioRunner.Number(camera.Y)}]");
+        return false;
     }
 
     private bool Drag(YamlNode node, YamlNode value)
@@ -314,6 +347,7 @@ internal sealed partial class ScenarioPlayer
         var candidates = target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
             .Where(m => m.Name == method && m.GetParameters().Length == args.Count)
             .OrderBy(m => m.IsPublic ? 0 : 1)
+            .ThenBy(m => TextForNumbers(m, args))
             .ToList();
         if (candidates.Count == 0)
         {
@@ -358,6 +392,12 @@ internal sealed partial class ScenarioPlayer
 
         throw new ScenarioFormatException($"{_file}:{args[0].Start.Line}: {step}: {StripLocation(lastError!)}");
     }
+
+    /// <summary>How many plain numbers would land in text parameters: TextPrint(5, 3) means text number 5, not "5".</summary>
+    private static int TextForNumbers(MethodInfo m, IReadOnlyList<YamlNode> args) =>
+        m.GetParameters().Where((p, i) => p.ParameterType == typeof(string)
+            && args[i] is YamlScalarNode { Style: YamlDotNet.Core.ScalarStyle.Plain } s
+            && double.TryParse(s.Value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _)).Count();
 
     private object? Convert(YamlNode value, Type type, SceneObject owner, string what)
     {

@@ -17,8 +17,9 @@ namespace Mousehole.Game.Scenarios;
 /// expectations still say something); a step that cannot act (a missing object, a failing
 /// call) is reported and ends that scenario. Any script error the engine caught during a
 /// step fails that step too, because a walkthrough that only passes by swallowing an
-/// exception proves nothing. Scenes share the hub's static instance, so one runner plays
-/// one scenario at a time.
+/// exception proves nothing. The shared instances (hub, data manager, audio player) are one
+/// per thread, so scenarios may be played on several threads at once, one scenario per thread
+/// at a time.
 /// </summary>
 public static class ScenarioRunner
 {
@@ -88,6 +89,16 @@ public static class ScenarioRunner
         catch (ScenarioFormatException e)
         {
             return new ScenarioResult(path, player?.Failures ?? [], e.Message);
+        }
+        catch (ContentException e)
+        {
+            // A reload of broken content, mid-scenario.
+            return new ScenarioResult(path, player?.Failures ?? [], $"{path}:{player?.CurrentLine ?? 0}: scene: {e.Message}");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Whatever went wrong is this scenario's failure; the others still run.
+            return new ScenarioResult(path, player?.Failures ?? [], $"{path}:{player?.CurrentLine ?? 0}: the runner failed: {e.GetType().Name}: {e.Message}");
         }
     }
 

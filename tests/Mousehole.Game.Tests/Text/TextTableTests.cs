@@ -16,15 +16,9 @@ public sealed class TextTableTests : IDisposable
 
     private static string ShippedTextFolder()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Mousehole.sln")))
-            {
-                return Path.Combine(dir.FullName, "content", "text");
-            }
-        }
-
-        throw new InvalidOperationException("Mousehole.sln not found above " + AppContext.BaseDirectory);
+        var root = Mousehole.Engine.Content.ContentCatalog.LocateContentRoot()
+            ?? throw new InvalidOperationException("the content folder was not found from " + AppContext.BaseDirectory);
+        return Path.Combine(root, "text");
     }
 
     [Fact]

@@ -1,0 +1,23 @@
+using System.Collections;
+using Mousehole.Engine;
+
+namespace Mousehole.Game;
+
+/// <summary>Back to the title: the screen goes dark and the game scene is loaded again.</summary>
+public sealed class ReturnToMainMenu : Component
+{
+    public override void OnClick() => StartSequence(Return(), nameof(Return));
+
+    private IEnumerator Return()
+    {
+        GameManager.instance?.ColliderOff(Object);
+        MenuSounds.Play(MenuSounds.Click);
+        if (GameManager.instance is { } hub)
+        {
+            StartSequence(hub.FadeIn(3));
+        }
+
+        yield return Wait.Seconds(3f);
+        Scene.LoadScene(GameContent.SceneName);
+    }
+}

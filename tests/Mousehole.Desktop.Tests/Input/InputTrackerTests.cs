@@ -1,0 +1,56 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Input;
+using Mousehole.Desktop.Input;
+using Mousehole.Engine;
+
+namespace Mousehole.Desktop.Tests.Input;
+
+public class InputTrackerTests
+{
+    [Fact]
+    public void A_key_counts_once_when_it_goes_down_not_while_it_is_held()
+    {
+        var keys = new KeyboardTracker();
+
+        Assert.Equal([Key.Left], keys.Update([Keys.Left]).Pressed);
+        Assert.Empty(keys.Update([Keys.Left]).Pressed);
+        Assert.Equal([Key.Escape, Key.Space], keys.Update([Keys.Left, Keys.Escape, Keys.Space]).Pressed);
+        Assert.Empty(keys.Update([]).Pressed);
+        Assert.Equal([Key.Left], keys.Update([Keys.Left]).Pressed);
+    }
+
+    [Theory]
+    [InlineData(new[] { Keys.F11 }, true, new Key[0])]
+    [InlineData(new[] { Keys.LeftAlt, Keys.Enter }, true, new Key[0])]
+    [InlineData(new[] { Keys.RightAlt, Keys.Enter }, true, new Key[0])]
+    [InlineData(new[] { Keys.Enter }, false, new[] { Key.Enter })]
+    [InlineData(new[] { Keys.Up, Keys.Down, Keys.Right, Keys.A }, false, new[] { Key.Right, Key.Up, Key.Down })]
+    public void Window_shortcuts_are_not_game_keys(Keys[] down, bool toggle, Key[] pressed)
+    {
+        var result = new KeyboardTracker().Update(down);
+
+        Assert.Equal(toggle, result.ToggleFullscreen);
+        Assert.Equal(pressed, result.Pressed);
+    }
+
+    [Fact]
+    public void Holding_alt_does_not_toggle_fullscreen_again_each_frame()
+    {
+        var keys = new KeyboardTracker();
+        Assert.True(keys.Update([Keys.LeftAlt, Keys.Enter]).ToggleFullscreen);
+        Assert.False(keys.Update([Keys.LeftAlt, Keys.Enter]).ToggleFullscreen);
+    }
+
+    [Fact]
+    public void The_first_finger_is_the_pointer_and_lifting_it_releases_where_it_was()
+    {
+        var pointer = new PointerTracker();
+        var mouse = new Vector2(5, 5);
+
+        Assert.Equal(new PointerTracker.Pointer(mouse, false), pointer.Update(null, mouse, false));
+        Assert.Equal(new PointerTracker.Pointer(new Vector2(300, 200), true), pointer.Update(new Vector2(300, 200), mouse, false));
+        Assert.Equal(new PointerTracker.Pointer(new Vector2(310, 210), true), pointer.Update(new Vector2(310, 210), mouse, false));
+        Assert.Equal(new PointerTracker.Pointer(new Vector2(310, 210), false), pointer.Update(null, mouse, false));
+        Assert.Equal(new PointerTracker.Pointer(mouse, true), pointer.Update(null, mouse, true));
+    }
+}

@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Text;
+using Mousehole.Engine.Content;
+
+namespace Mousehole.Desktop.Tests.Window;
+
+/// <summary>
+/// The real, built game executable started as a player would start it, with its own empty data
+/// folder (so it opens on the language screen) and its output kept for the failure message.
+/// </summary>
+internal sealed class GameRun : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _output = new();
+    private readonly string _data;
+
+    private GameRun(Process process, string data)
+    {
+        _process = process;
+        _data = data;
+        _process.OutputDataReceived += (_, e) => Append(e.Data);
+        _process.ErrorDataReceived += (_, e) => Append(e.Data);
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    /// <summary>The game's executable, built beside these tests.</summary>
+    public static string Executable
+    {
+        get
+        {
+            var name = OperatingSystem.IsWindows() ? "Mousehole.exe" : "Mousehole";
+            var path = Path.Combine(AppContext.BaseDirectory, name);
+            return File.Exists(path) ? path : throw new FileNotFoundException($"the game was not built beside the tests ({path})");
+        }
+    }
+
+    /// <summary>The shipped content folder.</summary>
+    public static string Content => ContentCatalog.LocateContentRoot() ?? throw new DirectoryNotFoundException("the game's content folder");
+
+    public string Output
+    {
+        get
+        {
+            lock (_output)
+            {
+                return _output.ToString();
+            }
+        }
+    }
+
+    public bool HasExited => _process.HasExited;
+
+    public int ExitCode => _process.ExitCode;
+
+    public static GameRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> env)
+    {
+        var data = Tools.TempFolder("data");
+        var all = new Dictionary<string, string?>(env) { ["XDG_DATA_HOME"] = data };
+        all.TryAdd("MOUSEHOLE_AUDIO", "none");
+        return new GameRun(Tools.Start(Executable, args, all), data);
+    }
+
+    /// <summary>Runs the game to its end (for runs that must stop by themselves).</summary>
+    public static Tools.Result RunToEnd(IEnumerable<string> args, IReadOnlyDictionary<string, string?> env, int timeoutMs = 60000)
+    {
+        var data = Tools.TempFolder("data");
+        try
+        {
+            var all = new Dictionary<string, string?>(env) { ["XDG_DATA_HOME"] = data };
+            all.TryAdd("MOUSEHOLE_AUDIO", "none");
+            return Tools.Run(Executable, args, all, timeoutMs);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
+    public bool WaitForExit(int timeoutMs)
+    {
+        if (!_process.WaitForExit(timeoutMs))
+        {
+            return false;
+        }
+
+        _process.WaitForExit(); // lets the output readers finish
+        return true;
+    }
+
+    /// <summary>Waits for the window to appear and show a real picture; returns its id.</summary>
+    public string WaitForPicture(VirtualDisplay display, int timeoutMs = 30000)
+    {
+        string? window = null;
+        Shot? last = null;
+        var shown = Tools.WaitUntil(
+            () =>
+            {
+                Assert.False(_process.HasExited, $"the game stopped (exit {(_process.HasExited ? _process.ExitCode : 0)}):\n{Output}");
+                window ??= display.FindWindow(MouseholeGame.Title);
+                last = window is null ? null : display.Screenshot(window);
+                return last is not null && last.LooksLikeAPicture(out _);
+            },
+            timeoutMs,
+            500);
+        var why = "";
+        Assert.True(window is not null, $"no window titled {MouseholeGame.Title} appeared within {timeoutMs} ms:\n{Output}");
+        Assert.True(shown && last!.LooksLikeAPicture(out why), $"the window shows no picture ({why}):\n{Output}");
+        return window!;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(10000);
+        }
+
+        _process.Dispose();
+        try
+        {
+            Directory.Delete(_data, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void Append(string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (_output)
+        {
+            _output.AppendLine(line);
+        }
+    }
+}

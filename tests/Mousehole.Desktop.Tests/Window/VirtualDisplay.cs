@@ -1,0 +1,80 @@
+using System.Diagnostics;
+
+namespace Mousehole.Desktop.Tests.Window;
+
+/// <summary>
+/// A private X server (Xvfb) on a display number it picks itself, so tests never meet a
+/// desktop or each other. Tests that need one skip, saying why, where it cannot start.
+/// </summary>
+internal sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process _server;
+
+    private VirtualDisplay(Process server, string display)
+    {
+        _server = server;
+        Display = display;
+    }
+
+    public string Display { get; }
+
+    public static VirtualDisplay Start(int width = 1600, int height = 1000)
+    {
+        var missing = Tools.Missing("Xvfb", "xdotool", "import");
+        Skip.If(missing is not null, $"{missing} is not installed (apt-get install xvfb xdotool imagemagick)");
+
+        // -displayfd 1: the server chooses a free display and prints its number when ready.
+        var server = Tools.Start("Xvfb", ["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset"]);
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(15000) || line.Result is not { } number || !int.TryParse(number.Trim(), out _))
+        {
+            var error = server.HasExited ? server.StandardError.ReadToEnd() : "no answer within 15 s";
+            if (!server.HasExited)
+            {
+                server.Kill();
+            }
+
+            server.Dispose();
+            Skip.If(true, $"Xvfb could not start: {error.Trim()}");
+        }
+
+        return new VirtualDisplay(server, ":" + line.Result!.Trim());
+    }
+
+    /// <summary>The id of the game's window, or null while it is not there.</summary>
+    public string? FindWindow(string title)
+    {
+        var r = Tools.Run("xdotool", ["search", "--name", $"^{title}$"], Env(), 5000);
+        return r.ExitCode == 0 ? r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim() : null;
+    }
+
+    public Tools.Result Xdotool(params string[] args) => Tools.Run("xdotool", args, Env(), 10000);
+
+    /// <summary>A screenshot of one window, or null when it could not be taken.</summary>
+    public Shot? Screenshot(string window)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"mousehole-shot-{Guid.NewGuid():N}.png");
+        try
+        {
+            var r = Tools.Run("import", ["-window", window, "png:" + file], Env(), 10000);
+            return r.ExitCode == 0 && File.Exists(file) ? Shot.Load(file) : null;
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    public Dictionary<string, string?> Env() => new() { ["DISPLAY"] = Display, ["WAYLAND_DISPLAY"] = null };
+
+    public void Dispose()
+    {
+        if (!_server.HasExited)
+        {
+            _server.Kill();
+            _server.WaitForExit(5000);
+        }
+
+        _server.Dispose();
+    }
+}

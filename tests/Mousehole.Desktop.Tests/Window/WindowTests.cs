@@ -1,0 +1,156 @@
+using System.Globalization;
+
+namespace Mousehole.Desktop.Tests.Window;
+
+/// <summary>The real window under a private X server: what it shows, where clicks land, resizing.</summary>
+[Collection(DesktopCollection.Name)]
+public sealed class WindowTests : IDisposable
+{
+    // A click target and what it turns on, laid over the language screen (camera at -15360, 0):
+    // a grey square low on the left, and a red panel high on the left that the click shows.
+    private const string ProbeScene = """
+        # Desktop test probe: clicking the square shows the red panel.
+        objects:
+          - name: DesktopProbe
+            position: [-17560, -1400, -995]
+            image: { color: [0.3, 0.3, 0.35, 1], size: [400, 400], order: 9600 }
+            clickArea: { box: [400, 400] }
+            components:
+              - OnOffObject:
+                  on: true
+                  onOffObject: /DesktopFlag
+          - name: DesktopFlag
+            active: false
+            position: [-16860, 900, -995]
+            image: { color: [1, 0, 0, 1], size: [2400, 1200], order: 9601 }
+        """;
+
+    private static readonly (float X, float Y) ProbeOffset = (-2200, -1400);
+    private static readonly (float X, float Y, float W, float H) FlagOffset = (-1500, 900, 2400, 1200);
+
+    private readonly List<IDisposable> _cleanup = new();
+    private readonly List<string> _folders = new();
+
+    [SkippableFact]
+    public void The_game_opens_its_window_on_a_real_picture()
+    {
+        var display = Own(VirtualDisplay.Start());
+        var game = Own(GameRun.Start([], display.Env()));
+
+        var window = game.WaitForPicture(display);
+        var shot = display.Screenshot(window)!;
+
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        Assert.True(shot.LooksLikeAPicture(out var why), why);
+        Assert.False(game.HasExited, game.Output);
+    }
+
+    [SkippableFact]
+    public void A_click_in_the_window_reaches_what_is_drawn_under_it()
+    {
+        var display = Own(VirtualDisplay.Start());
+        var game = Own(GameRun.Start(["--content", ProbeContent()], display.Env()));
+        var window = game.WaitForPicture(display);
+
+        AssertClickShowsFlag(display, game, window, 1280, 720);
+    }
+
+    [SkippableTheory]
+    [InlineData(1000, 800)] // narrower than 16:9: bars above and below
+    [InlineData(1500, 700)] // wider: bars left and right
+    public void A_resized_window_keeps_the_picture_sixteen_by_nine_between_black_bars(int width, int height)
+    {
+        var display = Own(VirtualDisplay.Start());
+        var game = Own(GameRun.Start(["--content", ProbeContent()], display.Env()));
+        var window = game.WaitForPicture(display);
+
+        display.Xdotool("windowmove", window, "0", "0");
+        display.Xdotool("windowsize", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        Shot? shot = null;
+        var (left, top, w, h) = PictureBox(width, height);
+        var fitted = Tools.WaitUntil(
+            () =>
+            {
+                shot = display.Screenshot(window);
+                return shot is not null && shot.Width == width && shot.Height == height
+                    && Bar(shot, 0, 0, width, (int)top - 1) && Bar(shot, 0, 0, (int)left - 1, height);
+            },
+            15000);
+        Assert.True(fitted, $"the window did not show {width}×{height} with bars (got {shot?.Width}×{shot?.Height}):\n{game.Output}");
+
+        // Bars on the long sides, the picture between them.
+        Assert.True(Bar(shot!, 0, (int)(top + h) + 1, width, height), "the bar below is not black");
+        Assert.True(Bar(shot!, (int)(left + w) + 1, 0, width, height), "the bar on the right is not black");
+        Assert.True(shot!.Share((int)left + 2, (int)top + 2, (int)(left + w) - 2, (int)(top + h) - 2, c => !Shot.IsBlack(c)) > 0.5, "the picture area is mostly black");
+
+        // And a click still lands on what is drawn.
+        AssertClickShowsFlag(display, game, window, width, height);
+    }
+
+    public void Dispose()
+    {
+        for (var i = _cleanup.Count - 1; i >= 0; i--)
+        {
+            _cleanup[i].Dispose();
+        }
+
+        foreach (var f in _folders)
+        {
+            Directory.Delete(f, true);
+        }
+    }
+
+    /// <summary>Where the 16:9 picture sits in a window, worked out on its own: scale to fit, centre.</summary>
+    private static (float Left, float Top, float Width, float Height) PictureBox(int width, int height)
+    {
+        var scale = Math.Min(width / 7680f, height / 4320f);
+        var w = 7680 * scale;
+        var h = 4320 * scale;
+        return ((width - w) / 2, (height - h) / 2, w, h);
+    }
+
+    /// <summary>A bar is all black; a side without a bar (an empty rectangle) passes.</summary>
+    private static bool Bar(Shot shot, int x0, int y0, int x1, int y1) =>
+        x1 <= x0 || y1 <= y0 || shot.Share(x0, y0, x1, y1, Shot.IsBlack) == 1.0;
+
+    private static (int X, int Y) OnScreen(int width, int height, float dx, float dy)
+    {
+        var (left, top, w, _) = PictureBox(width, height);
+        var scale = w / 7680f;
+        return ((int)MathF.Round(left + ((dx + 3840) * scale)), (int)MathF.Round(top + ((2160 - dy) * scale)));
+    }
+
+    private static void AssertClickShowsFlag(VirtualDisplay display, GameRun game, string window, int width, int height)
+    {
+        var (fx0, fy0) = OnScreen(width, height, FlagOffset.X - (FlagOffset.W / 2) + 60, FlagOffset.Y + (FlagOffset.H / 2) - 60);
+        var (fx1, fy1) = OnScreen(width, height, FlagOffset.X + (FlagOffset.W / 2) - 60, FlagOffset.Y - (FlagOffset.H / 2) + 60);
+        var before = display.Screenshot(window)!;
+        Assert.True(before.Share(fx0, fy0, fx1, fy1, Shot.IsRed) < 0.1, "the red panel shows before the click");
+
+        // Held for a few frames, as a finger or a mouse button is.
+        var (x, y) = OnScreen(width, height, ProbeOffset.X, ProbeOffset.Y);
+        var r = display.Xdotool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        Assert.True(r.ExitCode == 0, r.ToString());
+
+        Shot? after = null;
+        var shown = Tools.WaitUntil(() => (after = display.Screenshot(window)) is not null && after.Share(fx0, fy0, fx1, fy1, Shot.IsRed) > 0.9, 10000);
+        Assert.True(shown, $"clicking at ({x}, {y}) did not show the red panel at ({fx0}, {fy0})–({fx1}, {fy1}):\n{game.Output}");
+    }
+
+    private T Own<T>(T item)
+        where T : IDisposable
+    {
+        _cleanup.Add(item);
+        return item;
+    }
+
+    private string ProbeContent()
+    {
+        var dir = Tools.TempFolder("content");
+        _folders.Add(dir);
+        Tools.CopyFolder(GameRun.Content, dir);
+        File.WriteAllText(Path.Combine(dir, "scene", "99-desktop-probe.yaml"), ProbeScene);
+        return dir;
+    }
+}

@@ -1,0 +1,252 @@
+using Mousehole.Engine.Files;
+using Mousehole.Engine.Testing;
+
+namespace Mousehole.Game.Tests.Persistence;
+
+/// <summary>
+/// Broken files never stop the game: the file is moved aside (earlier bad copies kept), the
+/// player reads one short line in the current language, and play goes on.
+/// </summary>
+public sealed class BadFileTests
+{
+    private const string Options = "{\"languageNumber\":2,\"masterVolume\":-4,\"bgmVolume\":-6,\"effectVolume\":-8}";
+
+    public static TheoryData<string, string> BadGameFiles => new()
+    {
+        { "not JSON", "this is not a save" },
+        { "empty", "" },
+        { "cut off mid-write", GoodGame()[..40] },
+        { "a list, not an object", "[1, 2, 3]" },
+        { "haveItem with 9 entries", GoodGame().Replace("\"haveItem\":[\"\",", "\"haveItem\":[", StringComparison.Ordinal) },
+        { "haveItem of numbers", Replace("haveItem", "[1,2,3,4,5,6,7,8,9,10]") },
+        { "a null item name", Replace("haveItem", "[null,\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\"]") },
+        { "names of the wrong length", Replace("haveItemNames", "[\"\"]") },
+        { "objectActive1 shorter than the scene list", Replace("objectActive1", "[true]") },
+        { "objectActive4 missing", Without("objectActive4") },
+        { "item pictures shorter than the scene list", Replace("itemImages", "[false]") },
+        { "camera height as text", Replace("cameraPositionY", "\"high\"") },
+        { "camera height NaN", Replace("cameraPositionY", "NaN") },
+        { "item picture off the slot positions", Replace("itemImages", "[true,false,false]").Replace("\"itemImageX\":[0,", "\"itemImageX\":[17,", StringComparison.Ordinal) },
+        { "flags of the wrong type", Replace("objectActive2", "[\"yes\",1,0,0,0,0]") },
+    };
+
+    public static TheoryData<string, string> BadOptionFiles => new()
+    {
+        { "not JSON", "{languageNumber: 1" },
+        { "empty", "" },
+        { "a list, not an object", "[]" },
+        { "language out of the tables", "{\"languageNumber\":7,\"masterVolume\":0,\"bgmVolume\":0,\"effectVolume\":0}" },
+        { "negative language", "{\"languageNumber\":-1,\"masterVolume\":0,\"bgmVolume\":0,\"effectVolume\":0}" },
+        { "fractional language", "{\"languageNumber\":1.5,\"masterVolume\":0,\"bgmVolume\":0,\"effectVolume\":0}" },
+        { "volume NaN", "{\"languageNumber\":1,\"masterVolume\":NaN,\"bgmVolume\":0,\"effectVolume\":0}" },
+        { "volume above full", "{\"languageNumber\":1,\"masterVolume\":0,\"bgmVolume\":12,\"effectVolume\":0}" },
+        { "volume below silence", "{\"languageNumber\":1,\"masterVolume\":0,\"bgmVolume\":0,\"effectVolume\":-300}" },
+        { "volume as text", "{\"languageNumber\":1,\"masterVolume\":\"loud\",\"bgmVolume\":0,\"effectVolume\":0}" },
+        { "a key missing", "{\"languageNumber\":1,\"masterVolume\":0,\"bgmVolume\":0}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadGameFiles))]
+    public void ABrokenGameFileIsSetAsideWithAMessageAndTheStartButtonBeginsANewGame(string kind, string text)
+    {
+        var data = new MemoryDataFolder();
+        data.Files["save0"] = Options;
+        data.Files["save2"] = text;
+        var host = SaveWorld.Start(data);
+
+        Assert.Equal(0, host.Scene.Log.ErrorCount);
+        Assert.False(data.Exists("save2"), kind);
+        Assert.Equal(text, data.Files["save2.bad"]);
+        Assert.Equal(Ui(2, "gameFileBroken"), Message(host));
+        Assert.False(SaveWorld.Data.HasContinue);
+
+        PlayGoesOn(host);
+    }
+
+    [Theory]
+    [MemberData(nameof(BadOptionFiles))]
+    public void ABrokenOptionsFileIsSetAsideAndTheGameRunsInEnglishAtTheScenesVolumes(string kind, string text)
+    {
+        var data = new MemoryDataFolder();
+        data.Files["save0"] = text;
+        data.Files["save2"] = GoodGame();
+        var host = SaveWorld.Start(data);
+
+        Assert.Equal(0, host.Scene.Log.ErrorCount);
+        Assert.False(data.Exists("save0"), kind);
+        Assert.Equal(text, data.Files["save0.bad"]);
+        Assert.Equal(0, SaveWorld.Hub.languageNumber);
+        Assert.Equal(0f, host.Get("/MainCamera/Hud/MasterSlider").Slider!.Value);
+        Assert.Equal(0f, host.Get("/MainCamera/Hud/MusicSlider").Slider!.Value);
+        Assert.Equal(Ui(0, "optionsBroken"), Message(host));
+
+        // Every later text works in the language fallen back to.
+        Assert.Equal(SaveWorld.Hub.textArr[0].text[33], SaveWorld.Hub.Text(33));
+        PlayGoesOn(host);
+    }
+
+    [Fact]
+    public void EarlierBadCopiesAreKeptRatherThanOverwritten()
+    {
+        var data = new MemoryDataFolder();
+        data.Files["save0"] = "second bad";
+        data.Files["save0.bad"] = "first bad";
+        data.Files["save2"] = "bad game";
+        data.Files["save2.bad"] = "older bad game";
+        data.Files["save2.bad.1"] = "oldest bad game";
+        SaveWorld.Start(data);
+
+        Assert.Equal("first bad", data.Files["save0.bad"]);
+        Assert.Equal("second bad", data.Files["save0.bad.1"]);
+        Assert.Equal("older bad game", data.Files["save2.bad"]);
+        Assert.Equal("oldest bad game", data.Files["save2.bad.1"]);
+        Assert.Equal("bad game", data.Files["save2.bad.2"]);
+    }
+
+    [Fact]
+    public void WhenTheGameFileIsBrokenAndThePreviousSaveIsGoodContinueOffersThePreviousSave()
+    {
+        var data = new MemoryDataFolder();
+        var host = SaveWorld.Start(data);
+        SaveWorld.Give(host, 3, "장도리", 0);
+        SaveWorld.SetCameraY(host, 0, 17280);
+        SaveWorld.Data.SaveData(2);
+        var good = data.Files["save2"];
+
+        data.Files["save2.prev"] = good;
+        data.Files["save2"] = good[..(good.Length / 2)];
+        SaveWorld.Reload(host);
+
+        Assert.Equal(Ui(0, "gameFilePrevious"), Message(host));
+        Assert.Equal("save2.prev", SaveWorld.Data.ContinueFile);
+        host.Wait(1);
+        host.Click("/Title/Start");
+        host.Wait(6);
+        Assert.Equal("장도리", SaveWorld.Hub.inventory.haveItem[3]);
+        Assert.Equal(17280f, host.Scene.MainCamera!.Object.Transform.LocalPosition.Y);
+        Assert.Equal(0, host.Scene.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void WhenBothTheGameFileAndThePreviousSaveAreBrokenThereIsNothingToContinue()
+    {
+        var data = new MemoryDataFolder();
+        data.Files["save0"] = Options;
+        data.Files["save2"] = "{";
+        data.Files["save2.prev"] = "[]";
+        var host = SaveWorld.Start(data);
+
+        Assert.Null(SaveWorld.Data.ContinueFile);
+        Assert.Equal("[]", data.Files["save2.prev.bad"]);
+        Assert.Equal(Ui(2, "gameFileBroken"), Message(host));
+        PlayGoesOn(host);
+    }
+
+    [Fact]
+    public void AGameFileThatBreaksAfterTheTitleCheckedItStillEndsInPlay()
+    {
+        var data = new MemoryDataFolder();
+        data.Files["save0"] = Options;
+        data.Files["save2"] = GoodGame();
+        var host = SaveWorld.Start(data);
+        Assert.True(SaveWorld.Data.HasContinue);
+
+        data.Files["save2"] = "garbage";
+        host.Wait(1);
+        host.Click("/Title/Start");
+        host.Wait(2.5f);
+        Assert.Equal(Ui(2, "gameFileBroken"), Message(host));
+        host.Wait(3.5f);
+
+        Assert.Equal(new System.Numerics.Vector3(7680, 0, -1000), host.Scene.MainCamera!.Object.Transform.LocalPosition);
+        Assert.False(host.Get("/Title").ActiveSelf);
+        Assert.Equal(0, host.Scene.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void AnUnreadableGameFileIsTreatedAsBroken()
+    {
+        var data = new MemoryDataFolder();
+        data.Files["save0"] = Options;
+        data.Files["save2"] = GoodGame();
+        var host = SaveWorld.Start(data, unreadable: "save2");
+
+        Assert.False(SaveWorld.Data.HasContinue);
+        Assert.Equal(Ui(2, "gameFileBroken"), Message(host));
+        Assert.Equal(0, host.Scene.Log.ErrorCount);
+        PlayGoesOn(host);
+    }
+
+    /// <summary>A good game file for the fixture's lists.</summary>
+    internal static string GoodGame()
+    {
+        var host = SaveWorld.Start();
+        SaveWorld.SetCameraY(host, 0, 0);
+        SaveWorld.Data.SaveData(2);
+        return host.Data.Files["save2"];
+    }
+
+    private static string Replace(string key, string value)
+    {
+        var json = System.Text.Json.Nodes.JsonNode.Parse(GoodGame())!.AsObject();
+        var text = json.ToJsonString();
+        var start = text.IndexOf($"\"{key}\":", StringComparison.Ordinal) + key.Length + 3;
+        var end = FindValueEnd(text, start);
+        return text[..start] + value + text[end..];
+    }
+
+    private static string Without(string key)
+    {
+        var json = System.Text.Json.Nodes.JsonNode.Parse(GoodGame())!.AsObject();
+        json.Remove(key);
+        return json.ToJsonString();
+    }
+
+    private static int FindValueEnd(string text, int start)
+    {
+        var depth = 0;
+        for (var i = start; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (c is '[' or '{')
+            {
+                depth++;
+            }
+            else if (c is ']' or '}')
+            {
+                if (depth == 0)
+                {
+                    return i;
+                }
+
+                depth--;
+                if (depth == 0)
+                {
+                    return i + 1;
+                }
+            }
+            else if (c == ',' && depth == 0)
+            {
+                return i;
+            }
+        }
+
+        return text.Length;
+    }
+
+    private static string Ui(int language, string key) => SaveWorld.Hub.textArr[language].ui[key];
+
+    private static string Message(TestHost host) => host.Get("/MainCamera/Hud/Message").Text!.Text;
+
+    /// <summary>The title still comes up and its start button takes the player into the game.</summary>
+    private static void PlayGoesOn(TestHost host)
+    {
+        host.Wait(1);
+        Assert.Equal(-7680f, host.Scene.MainCamera!.Object.Transform.LocalPosition.X);
+        host.Click("/Title/Start");
+        host.Wait(6);
+        Assert.False(host.Get("/Title").ActiveSelf);
+        Assert.True(host.Scene.MainCamera!.Object.Transform.LocalPosition.X >= 0f);
+        Assert.Equal(0, host.Scene.Log.ErrorCount);
+    }
+}
