@@ -43,12 +43,4 @@ public class SceneBenchmarks
         ShippedContent.Content().LoadScene(scene, GameContent.SceneName);
         return scene;
     }
-
-    /// <summary>Reloading "Game" the way the title and the data reset do (survivors stay).</summary>
-    [Benchmark]
-    public void Reload()
-    {
-        _host.Scene.LoadSceneNow(GameContent.SceneName);
-        _host.Frames(1);
-    }
 }

@@ -9,9 +9,10 @@ public sealed record LaunchOptions
     public const string Usage =
         "usage: Mousehole [--content DIR] [--fullscreen]\n" +
         "       Mousehole --scenario FILE...\n" +
-        "checks: [--play-sound N] [--play-music N] [--quit-after SECONDS]\n" +
+        "checks: [--play-sound N] [--play-music N [--dip-music]] [--quit-after SECONDS]\n" +
         "  --play-sound N      play sound effect N once a second (to check the sound output)\n" +
         "  --play-music N      start music N (to check the sound output)\n" +
+        "  --dip-music         with --play-music: the music volume goes to silence at 3 s, back at 4.5 s\n" +
         "  --quit-after S      close the window after S seconds of game time\n" +
         "environment: MOUSEHOLE_CONTENT=DIR (like --content), MOUSEHOLE_AUDIO=none (silent)";
 
@@ -31,6 +32,9 @@ public sealed record LaunchOptions
     /// <summary>A music piece started at once, for checking that sound comes out.</summary>
     public int? PlayMusic { get; init; }
 
+    /// <summary>Silences the check music at 3 s and restores it at 4.5 s, through the game's volume setter.</summary>
+    public bool DipMusic { get; init; }
+
     /// <summary>Seconds of game time after which the window closes by itself.</summary>
     public float? QuitAfter { get; init; }
 
@@ -46,6 +50,7 @@ public sealed record LaunchOptions
         int? playSound = null;
         int? playMusic = null;
         float? quitAfter = null;
+        var dipMusic = false;
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -73,6 +78,10 @@ public sealed record LaunchOptions
                     break;
                 case "--play-music":
                     playMusic = Number(args, ref i, a);
+                    inScenarios = false;
+                    break;
+                case "--dip-music":
+                    dipMusic = true;
                     inScenarios = false;
                     break;
                 case "--quit-after":
@@ -112,6 +121,7 @@ public sealed record LaunchOptions
             PlaySound = playSound,
             PlayMusic = playMusic,
             QuitAfter = quitAfter,
+            DipMusic = dipMusic,
         };
     }
 

@@ -28,6 +28,10 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
     /// <summary>Longest game step after a stall; the fixed step normally keeps every frame at 1/60 s.</summary>
     public const float LongestStep = 0.1f;
 
+    /// <summary>When the --dip-music check silences the music and brings it back (game seconds).</summary>
+    public const float DipStart = 3f;
+    public const float DipEnd = 4.5f;
+
     private readonly Scene _scene;
     private readonly GameContent _content;
     private readonly IReadOnlyList<string> _fontFiles;
@@ -44,6 +48,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
     private float _nextTestSound = 0.5f;
     private bool _testMusicStarted;
     private bool _testSoundFailed;
+    private int _dip;
 
     public MouseholeGame(Scene scene, GameContent content, IReadOnlyList<string> fonts, LaunchOptions options)
     {
@@ -97,6 +102,14 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
         {
             Exit();
             return;
+        }
+
+        // A resize that came before the handler was listening, or one the window manager made
+        // without telling: the back buffer always follows the window.
+        var pp = GraphicsDevice.PresentationParameters;
+        if (!_graphics.IsFullScreen && (Window.ClientBounds.Width != pp.BackBufferWidth || Window.ClientBounds.Height != pp.BackBufferHeight))
+        {
+            OnClientSizeChanged(this, EventArgs.Empty);
         }
 
         var display = new NVector2(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
@@ -185,7 +198,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
 
     private void ReadInput(NVector2 display)
     {
-        var keys = _keys.Update(IsActive ? Keyboard.GetState().GetPressedKeys() : []);
+        var keys = _keys.Update(Keyboard.GetState().GetPressedKeys());
         foreach (var k in keys.Pressed)
         {
             _scene.Input.PressKey(k);
@@ -241,7 +254,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    /// <summary>The --play-sound / --play-music checks, played through the game's own audio player.</summary>
+    /// <summary>The --play-sound / --play-music / --dip-music checks, played through the game's own audio player.</summary>
     private void RunSoundChecks()
     {
         if (_testSoundFailed || (_options.PlaySound is null && _options.PlayMusic is null) || AudioManager.instance is not { } player)
@@ -255,6 +268,21 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
             {
                 _testMusicStarted = true;
                 player.BGMPlay(music);
+            }
+
+            if (_options.DipMusic && _options.PlayMusic is not null)
+            {
+                // Through the options' own setter, so the mixer and the playing voice are what is checked.
+                if (_dip == 0 && _scene.Time >= DipStart)
+                {
+                    _dip = 1;
+                    player.BGMSoundVolume(AudioManager.SliderSilence);
+                }
+                else if (_dip == 1 && _scene.Time >= DipEnd)
+                {
+                    _dip = 2;
+                    player.BGMSoundVolume(0f);
+                }
             }
 
             if (_options.PlaySound is { } sound && _scene.Time >= _nextTestSound)

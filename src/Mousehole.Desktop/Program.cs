@@ -23,7 +23,7 @@ public static class Program
 
     public const string NoDisplayHint =
         "Mousehole needs a display to open its window. On a machine without one, run it under a virtual X server:\n" +
-        "    xvfb-run -a dotnet run --project src/Mousehole.Desktop";
+        "    xvfb-run -a dotnet run -c Release --project src/Mousehole.Desktop";
 
     public static int Main(string[] args)
     {

@@ -72,6 +72,9 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Set while the object's OnDisable and OnDestroy calls run.</summary>
+    internal bool Destroying { get; set; }
+
     internal bool Awoken { get; set; }
 
     /// <summary>Whether <see cref="ActiveInHierarchy"/> was true at the last activation change.</summary>
@@ -86,7 +89,7 @@ public sealed class SceneObject
 
     public void SetActive(bool active)
     {
-        if (_activeSelf == active || IsDestroyed)
+        if (_activeSelf == active || IsDestroyed || Destroying)
         {
             return;
         }

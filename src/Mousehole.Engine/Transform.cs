@@ -80,15 +80,7 @@ public sealed class Transform
         var scale = WorldScale;
         var x = local.X * scale.X;
         var y = local.Y * scale.Y;
-        var angle = WorldAngleZ;
-        if (angle % 360f != 0f)
-        {
-            var rad = angle * MathF.PI / 180f;
-            var c = MathF.Cos(rad);
-            var s = MathF.Sin(rad);
-            (x, y) = ((x * c) - (y * s), (x * s) + (y * c));
-        }
-
+        (x, y) = Rotate(x, y, WorldAngleZ);
         return new Vector3(x, y, local.Z);
     }
 
@@ -97,15 +89,7 @@ public sealed class Transform
     {
         var x = world.X;
         var y = world.Y;
-        var angle = WorldAngleZ;
-        if (angle % 360f != 0f)
-        {
-            var rad = -angle * MathF.PI / 180f;
-            var c = MathF.Cos(rad);
-            var s = MathF.Sin(rad);
-            (x, y) = ((x * c) - (y * s), (x * s) + (y * c));
-        }
-
+        (x, y) = Rotate(x, y, -WorldAngleZ);
         var scale = WorldScale;
         return new Vector3(
             scale.X == 0 ? 0 : x / scale.X,
@@ -115,6 +99,27 @@ public sealed class Transform
 
     /// <summary>A world point expressed in this object's local frame.</summary>
     public Vector3 InverseTransformPoint(Vector3 world) => InverseTransformVector(world - Position);
+
+    /// <summary>Turns (x, y) by degrees; quarter turns are exact, so turned HUD parts land on whole units.</summary>
+    private static (float X, float Y) Rotate(float x, float y, float degrees)
+    {
+        switch (Normalise(degrees))
+        {
+            case 0f:
+                return (x, y);
+            case 90f:
+                return (-y, x);
+            case 180f:
+                return (-x, -y);
+            case 270f:
+                return (y, -x);
+        }
+
+        var rad = degrees * MathF.PI / 180f;
+        var c = MathF.Cos(rad);
+        var s = MathF.Sin(rad);
+        return ((x * c) - (y * s), (x * s) + (y * c));
+    }
 
     private static float Normalise(float angle)
     {

@@ -89,6 +89,18 @@ public sealed class CopyAndReloadTests
         Assert.Same(copy, _s.Scene.Pick(new Vector2(100, 200)));
     }
 
+    [Fact]
+    public void A_copy_can_be_placed_in_the_world_before_it_wakes()
+    {
+        var (template, _) = Template(active: true);
+        var field = _s.Scene.CreateObject("Field");
+        field.Transform.LocalPosition = new Vector3(1000, 0, 0);
+        var copy = _s.Scene.Instantiate(template, new Vector3(1500, -300, -2), Vector3.Zero, field);
+        Assert.Equal(new Vector3(500, -300, -2), copy.Transform.LocalPosition);
+        Assert.Equal(0f, copy.Transform.AngleZ);
+        Assert.Equal(new Vector3(100, 200, -4), template.Transform.Position);
+    }
+
     private Content.SceneLoader LoaderFor(Scene scene)
     {
         var loader = TestContent.Loader();

@@ -57,6 +57,29 @@ public sealed class DataFolderTests : IDisposable
         Assert.False(folder.Exists("save0"));
     }
 
+    [Fact]
+    public void The_app_folder_lies_in_the_users_data_folder_named_by_xdg_data_home()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", _root);
+            var folder = DiskDataFolder.ForApp();
+            Assert.Equal(Path.Combine(_root, "Mousehole"), folder.Root);
+            folder.WriteAllText("save0", "{}");
+            Assert.True(File.Exists(Path.Combine(_root, "Mousehole", "save0")));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
+        }
+    }
+
     [Theory]
     [InlineData("../outside")]
     [InlineData("a/b")]

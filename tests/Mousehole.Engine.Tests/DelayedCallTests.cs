@@ -74,6 +74,24 @@ public sealed class DelayedCallTests
     }
 
     [Fact]
+    public void A_call_cancelled_by_an_earlier_call_of_the_same_frame_does_not_run()
+    {
+        var canceller = _s.Scene.CreateObject("Canceller").AddComponent<Canceller>();
+        canceller.bell = _r;
+        canceller.Invoke(nameof(Canceller.Silence), 0.25f);
+        _r.Invoke(nameof(Recorder.Ring), 0.25f);
+        _s.Frames(30);
+        Assert.Empty(_s.Log.Lines);
+    }
+
+    private sealed class Canceller : Component
+    {
+        public Recorder? bell;
+
+        public void Silence() => bell!.CancelInvoke(nameof(Recorder.Ring));
+    }
+
+    [Fact]
     public void Asking_for_a_method_that_does_not_exist_fails_at_once()
     {
         Assert.Throws<MissingMethodException>(() => _r.Invoke("Rnig", 1f));

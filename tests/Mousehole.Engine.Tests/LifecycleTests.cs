@@ -66,6 +66,25 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_script_that_destroys_its_own_object_while_it_is_being_destroyed_is_told_goodbye_once()
+    {
+        var o = _s.Scene.CreateObject("Self");
+        o.AddComponent<Recorder>();
+        o.AddComponent<SelfDestroyer>();
+        _s.Log.Clear();
+        _s.Scene.Destroy(o);
+        Assert.Equal(["Self:OnDisable", "Self:OnDestroy"], _s.Log.Lines);
+        Assert.True(o.IsDestroyed);
+    }
+
+    private sealed class SelfDestroyer : Component
+    {
+        public override void OnDisable() => Scene.Destroy(Object);
+
+        public override void OnDestroy() => Scene.Destroy(Object);
+    }
+
+    [Fact]
     public void Destroying_an_object_after_a_delay_removes_it_when_the_delay_is_over()
     {
         var o = _s.Scene.CreateObject("Sound");
@@ -124,5 +143,24 @@ public sealed class LifecycleTests
         _s.Scene.Destroy(bed);
         Assert.Null(_s.Scene.Find("/House1/Room2/Bed"));
         Assert.Null(_s.Scene.FindByName("Bed"));
+    }
+
+    [Fact]
+    public void A_script_that_throws_is_logged_and_the_frame_goes_on_for_the_others()
+    {
+        var sink = new List<string>();
+        _s.Scene.Log.Sink = sink.Add;
+        _s.Scene.CreateObject("Broken").AddComponent<Thrower>();
+        _s.Scene.CreateObject("Fine").AddComponent<Recorder>();
+        _s.Frames(2);
+        Assert.Equal(2, _s.Log.Lines.Count(l => l == "Fine:Update"));
+        Assert.Equal(2, _s.Scene.Log.ErrorCount);
+        Assert.Contains("Thrower on /Broken failed", _s.Scene.Log.LastError);
+        Assert.Equal(_s.Scene.Log.Lines, sink);
+    }
+
+    private sealed class Thrower : Component
+    {
+        public override void Update() => throw new InvalidOperationException("boom");
     }
 }

@@ -24,13 +24,18 @@ public sealed class RandomTests
     [InlineData(0f, 1f)]
     [InlineData(-300f, 300f)]
     [InlineData(2.5f, 2.5f)]
-    public void Floats_lie_between_a_and_b_both_included(float a, float b)
+    [InlineData(-250f, -800f)]
+    public void Floats_lie_between_a_and_b_both_included_in_either_order(float a, float b)
     {
         var random = new SeededRandom(7);
-        for (var i = 0; i < 2000; i++)
-        {
-            Assert.InRange(random.Range(a, b), a, b);
-        }
+        var low = MathF.Min(a, b);
+        var high = MathF.Max(a, b);
+        var values = Enumerable.Range(0, 2000).Select(_ => random.Range(a, b)).ToList();
+        Assert.All(values, v => Assert.InRange(v, low, high));
+
+        // Spread over the whole range, not bunched at one end.
+        Assert.True(values.Min() < low + ((high - low) * 0.05f) + 1e-6f);
+        Assert.True(values.Max() > high - ((high - low) * 0.05f) - 1e-6f);
     }
 
     [Fact]

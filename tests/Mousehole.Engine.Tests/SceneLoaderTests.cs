@@ -79,7 +79,8 @@ public sealed class SceneLoaderTests
         Assert.Equal(new Vector2(1000, 200), bag.Text.Box);
 
         Assert.False(lamp.ActiveSelf);
-        Assert.True(lamp.SurvivesLoad);
+        Assert.True(room.SurvivesLoad);
+        Assert.False(lamp.SurvivesLoad);
         Assert.Equal(-5f, lamp.Slider!.Value);
         Assert.Equal(1200f, lamp.Slider.Width);
         Assert.Equal("hud/arrow", lamp.Image!.Picture);
@@ -150,6 +151,7 @@ public sealed class SceneLoaderTests
         { "nested parent key", "children:\n  - name: Kid\n    parent: /Plain", "/Plain", "only for top-level objects" },
         { "two children of one name", "children:\n  - name: Kid\n  - name: Kid", "name: Kid\n  - name: Kid", "a second object named 'Kid'" },
         { "a slash in a name", "children:\n  - name: a/b", "name: a/b", "must not contain '/'" },
+        { "survive below the top", "children:\n  - name: Kid\n    survive: true", "survive", "'survive:' keeps only top-level objects" },
         { "unknown tag", "components:\n  - FieldBag: { label: !nope x }", "!nope", "unknown tag '!nope'" },
     };
 
@@ -218,6 +220,15 @@ public sealed class SceneLoaderTests
         {
             File.Delete(bad);
         }
+    }
+
+    [Fact]
+    public void A_missing_file_is_an_error_naming_it()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), "mousehole-" + Guid.NewGuid().ToString("N") + ".yaml");
+        var e = Assert.Throws<ContentException>(() => TestContent.Loader().Load(_s.Scene, [missing]));
+        Assert.EndsWith(Path.GetFileName(missing), e.File);
+        Assert.Contains("cannot be read", e.Message);
     }
 
     [Fact]

@@ -51,6 +51,19 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void The_order_is_that_of_the_starts_not_of_the_hosts()
+    {
+        var a = Host("A");
+        var b = Host("B");
+        b.StartSequence(b.Steps("first", null, null));
+        a.StartSequence(a.Steps("second", null, null));
+        a.StartSequence(a.Steps("third", null, null));
+        _s.Log.Clear();
+        _s.Frames(2);
+        Assert.Equal(["B:first:1", "A:second:1", "A:third:1", "B:first:end", "A:second:end", "A:third:end"], Steps());
+    }
+
+    [Fact]
     public void A_sequence_started_by_another_takes_its_second_step_in_the_next_frame_after_the_older_ones()
     {
         var a = Host("A");
@@ -98,6 +111,22 @@ public sealed class SequenceTests
         Assert.Equal(["A:f:0", "A:f:1", "A:f:2"], Steps());
         _s.Frames();
         Assert.Equal("A:f:end", Steps()[^1]);
+    }
+
+    [Fact]
+    public void A_wait_until_a_condition_is_tested_once_a_frame_and_passes_at_once_when_already_true()
+    {
+        var a = Host("A");
+        var open = false;
+        a.StartSequence(a.Steps("u", Wait.Until(() => open)));
+        _s.Frames(3);
+        Assert.DoesNotContain("A:u:end", Steps());
+        open = true;
+        _s.Frames();
+        Assert.Contains("A:u:end", Steps());
+
+        a.StartSequence(a.Steps("now", Wait.Until(() => true)));
+        Assert.Contains("A:now:end", Steps());
     }
 
     [Fact]
@@ -164,6 +193,23 @@ public sealed class SequenceTests
         Assert.DoesNotContain("B:p:1", Steps());
         Assert.DoesNotContain("B:q:1", Steps());
         Assert.Contains("A:r:end", Steps());
+    }
+
+    [Fact]
+    public void A_sequence_stopped_by_an_earlier_one_in_the_same_frame_takes_no_further_step()
+    {
+        var a = Host("A");
+        IEnumerator Stopper()
+        {
+            yield return null;
+            a.StopSequence("victim");
+            a.StartSequence(a.Steps("fresh", Wait.Frame), "victim");
+        }
+
+        a.StartSequence(Stopper());
+        a.StartSequence(a.Steps("old", null, null), "victim");
+        _s.Frames(3);
+        Assert.Equal(["A:old:0", "A:fresh:0", "A:fresh:end"], Steps());
     }
 
     [Fact]

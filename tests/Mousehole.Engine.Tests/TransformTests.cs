@@ -58,14 +58,15 @@ public sealed class TransformTests
         var child = _s.Scene.CreateObject("Child", parent);
         child.Transform.LocalPosition = new Vector3(10, 0, -1);
 
-        var world = child.Transform.Position;
-        Assert.Equal(100f, world.X, 3);
-        Assert.Equal(70f, world.Y, 3);
-        Assert.Equal(-3f, world.Z, 3);
-
+        // Quarter turns are exact.
+        Assert.Equal(new Vector3(100, 70, -3), child.Transform.Position);
         child.Transform.Position = new Vector3(100, 50 + 40, -3);
-        Assert.Equal(20f, child.Transform.LocalPosition.X, 3);
-        Assert.Equal(0f, child.Transform.LocalPosition.Y, 3);
+        Assert.Equal(new Vector3(20, 0, -1), child.Transform.LocalPosition);
+
+        parent.Transform.AngleZ = 30;
+        var world = child.Transform.Position;
+        Assert.Equal(100f + (40f * MathF.Cos(MathF.PI / 6)), world.X, 3);
+        Assert.Equal(50f + (40f * MathF.Sin(MathF.PI / 6)), world.Y, 3);
         Assert.Equal(new Vector3(2, 2, 1), child.Transform.WorldScale);
     }
 

@@ -63,13 +63,14 @@ public static class DrawListBuilder
 
             if (o.Image is { } image && image.Color.A > 0f)
             {
-                var pictured = image.Picture is { } p && pictureSize(p) is not null;
-                var size = image.Size != Vector2.Zero ? image.Size : pictured ? pictureSize(image.Picture!)!.Value : Vector2.Zero;
-                if (size != Vector2.Zero)
+                // A named picture that cannot be shown leaves the image out rather than a bare box.
+                var own = image.Picture is { } p ? pictureSize(p) : null;
+                var size = image.Size != Vector2.Zero ? image.Size : own ?? Vector2.Zero;
+                if (size != Vector2.Zero && (image.Picture is null || own is not null))
                 {
-                    Add(items, place.Box(pictured ? DrawKind.Picture : DrawKind.Rect, size, Vector2.Zero, image.Color, image.Order, PartImage, clip) with
+                    Add(items, place.Box(image.Picture is null ? DrawKind.Rect : DrawKind.Picture, size, Vector2.Zero, image.Color, image.Order, PartImage, clip) with
                     {
-                        Picture = pictured ? image.Picture : null,
+                        Picture = image.Picture,
                     });
                 }
             }

@@ -72,7 +72,7 @@ public sealed class SceneLoader
                 {
                     throw new ContentException(display, (int)e.Start.Line, (int)e.Start.Column, "YAML syntax: " + e.Message);
                 }
-                catch (IOException e)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     throw new ContentException(display, 1, 1, "cannot be read: " + e.Message);
                 }
@@ -211,6 +211,12 @@ public sealed class SceneLoader
                     o.SetActiveSilently(ParseBool(v, file));
                     break;
                 case "survive":
+                    // Only whole top-level objects outlive a load; a flag further down would be ignored.
+                    if (parent is not null && ParseBool(v, file))
+                    {
+                        throw Error(file, k, $"'survive:' keeps only top-level objects; {name} hangs under {parent.Path}");
+                    }
+
                     o.SurvivesLoad = ParseBool(v, file);
                     break;
                 case "position":

@@ -167,7 +167,20 @@ public sealed class Scene
     /// Copies a template object with its children, parts and components. References inside the
     /// copied tree point at the copies; references outside it are kept.
     /// </summary>
-    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
+    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null) => InstantiateCore(template, parent, null);
+
+    /// <summary>
+    /// Copies a template and places the copy at a world position with local Euler angles before it
+    /// wakes, so its scripts see it where it belongs (the spreading urchins copy so).
+    /// </summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 worldPosition, Vector3 eulerAngles, SceneObject? parent = null) =>
+        InstantiateCore(template, parent, copy =>
+        {
+            copy.Transform.Position = worldPosition;
+            copy.Transform.LocalEulerAngles = eulerAngles;
+        });
+
+    private SceneObject InstantiateCore(SceneObject template, SceneObject? parent, Action<SceneObject>? place)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         _loadingDepth++;
@@ -175,6 +188,7 @@ public sealed class Scene
         try
         {
             copy = CopyTree(template, parent, map);
+            place?.Invoke(copy);
             foreach (var o in copy.SelfAndDescendants())
             {
                 foreach (var c in o.Components)
@@ -194,17 +208,24 @@ public sealed class Scene
 
     public void Destroy(SceneObject target)
     {
-        if (target.IsDestroyed)
+        if (target.IsDestroyed || target.Destroying)
         {
             return;
         }
 
-        var all = target.SelfAndDescendants().ToList();
+        // Marked first, so a script that destroys the same object from OnDisable or OnDestroy
+        // does not run the farewells twice.
+        var all = target.SelfAndDescendants().Where(static o => !o.Destroying && !o.IsDestroyed).ToList();
+        foreach (var o in all)
+        {
+            o.Destroying = true;
+        }
+
         foreach (var o in all)
         {
             if (o.WasActive)
             {
-                foreach (var c in o.Components)
+                foreach (var c in o.Components.ToArray())
                 {
                     SafeCall(c, static k => k.OnDisable());
                 }
@@ -213,7 +234,7 @@ public sealed class Scene
 
         foreach (var o in all)
         {
-            foreach (var c in o.Components)
+            foreach (var c in o.Components.ToArray())
             {
                 // A script that never woke has nothing to tidy up (and may not expect the call).
                 if (c.Awoken)

@@ -42,8 +42,8 @@ public sealed class DelayedCalls
         var due = _calls.Where(c => c.Due <= now).OrderBy(c => c.Due).ThenBy(c => c.Order).ToList();
         foreach (var c in due)
         {
-            _calls.Remove(c);
-            if (c.Target.Object.IsDestroyed)
+            // An earlier call of this frame may have cancelled this one.
+            if (!_calls.Remove(c) || c.Target.Object.IsDestroyed)
             {
                 continue;
             }

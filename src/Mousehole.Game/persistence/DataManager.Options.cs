@@ -74,8 +74,8 @@ public sealed partial class DataManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // The settings stay in force for this run; only the next start will not know them.
             Log("options not saved: " + e.Message);
-            Tell("saveFailed");
             return false;
         }
     }

@@ -51,6 +51,7 @@ public sealed partial class DataManager : Component
     public const float MessageTime = 4f;
 
     private bool _filesChecked;
+    private List<string>? _pendingMessages;
 
     private GameManager? Hub => GameManager.instance;
 
@@ -84,8 +85,23 @@ public sealed partial class DataManager : Component
         }
 
         _filesChecked = true;
-        OptionLoad();
-        CheckGameFile();
+
+        // Both files can be broken at once: the player reads both lines together.
+        _pendingMessages = new List<string>();
+        try
+        {
+            OptionLoad();
+            CheckGameFile();
+        }
+        finally
+        {
+            var lines = _pendingMessages;
+            _pendingMessages = null;
+            if (lines.Count > 0)
+            {
+                Hub?.TextPrint(string.Join("\n", lines), MessageTime);
+            }
+        }
     }
 
     /// <summary>The sizes a game file must have for this scene.</summary>
@@ -120,7 +136,18 @@ public sealed partial class DataManager : Component
     }
 
     /// <summary>Shows a line of the menu texts on the message line, in the current language.</summary>
-    private void Tell(string key) => Hub?.TextPrint(MenuText.Ui(Hub, key), MessageTime);
+    private void Tell(string key)
+    {
+        var line = MenuText.Ui(Hub, key);
+        if (_pendingMessages is { } pending)
+        {
+            pending.Add(line);
+        }
+        else
+        {
+            Hub?.TextPrint(line, MessageTime);
+        }
+    }
 
     private void Log(string line) => Scene.Log.Write(line);
 }

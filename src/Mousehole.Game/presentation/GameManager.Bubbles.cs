@@ -7,7 +7,8 @@ namespace Mousehole.Game;
 /// Thought bubbles: one placed in the scenery with a picture inside, or the player's own bubble
 /// with one of its pictures. A bubble fades in over a second, stays, and fades out by 3 s.
 /// Each bubble call stops the hub's sequences first, so at most one bubble runs; the effects
-/// that must finish (clear effects, music fades) run on hosts of their own and carry on.
+/// that must finish carry on: the clear effects and music fades on hosts of their own, the
+/// screen fades, camera fade-moves and strip glides because the stop passes them over.
 /// </summary>
 public sealed partial class GameManager
 {
@@ -82,42 +83,32 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Ends every sequence the hub runs itself (an earlier bubble, its fades, camera moves). The
-    /// strip's glides run on the strip while it shows; only while it is hidden do they run on the
-    /// hub, and every one of those heads back to slots 0–4. One stopped here is finished at once.
+    /// Hub sequences a bubble lets run: left half-way they would leave the screen black or half
+    /// dark (screen fades and camera fade-moves, whose overlay can block every click), or the
+    /// inventory strip between its columns (its glides run on the hub while the strip is hidden).
+    /// The clear effects and the music fades have hosts of their own and are never reached.
+    /// </summary>
+    private static readonly HashSet<string> MustFinish = new(StringComparer.Ordinal)
+    {
+        nameof(CameraMoveF), nameof(CameraMoveFC),
+        // The screen fades all run as FadeLoop; their own names are kept in case that changes.
+        nameof(FadeLoop), nameof(FadeIn), nameof(FadeOut), nameof(FadeInC), nameof(FadeOutC),
+        nameof(InventoryMove), nameof(OffInventoryArrow), nameof(OffInventoryArrowItemMove),
+        nameof(GlideHome), nameof(Move_NoneCollider), nameof(Move_NoneCollider_SmoothStep),
+    };
+
+    /// <summary>
+    /// Ends the sequences the hub runs itself: an earlier bubble and its fades, and whatever else
+    /// may be cut short; the effects in <see cref="MustFinish"/> carry on to their end.
     /// </summary>
     private void StopHubSequencesForBubble()
     {
-        Object.StopAllSequences();
-        if (inventoryMove is { ActiveInHierarchy: false } strip && !StripOnAPage(strip))
+        foreach (var sequence in Scene.Sequences.Running.Where(s => s.Host == Object).ToList())
         {
-            SettleStripHome(strip);
-        }
-    }
-
-    /// <summary>True when the strip rests on slots 0–4 or 5–9 (not part-way through a glide).</summary>
-    private static bool StripOnAPage(SceneObject strip)
-    {
-        var x = strip.Transform.LocalPosition.X;
-        return x == Inventory.StripHome.X || x == Inventory.StripHome.X - Inventory.ColumnOffset;
-    }
-
-    /// <summary>Where a glide home ends: the strip on slots 0–4, the forward arrow only if slots 5–9 hold something.</summary>
-    private void SettleStripHome(SceneObject strip)
-    {
-        strip.Transform.LocalPosition = Inventory.StripHome;
-        var forward = PageArrow(0);
-        var back = PageArrow(1);
-        ColliderOn(forward);
-        ColliderOn(back);
-        ActiveOff(back);
-        if (inventory.SecondColumnEmpty())
-        {
-            ActiveOff(forward);
-        }
-        else
-        {
-            ActiveOn(forward);
+            if (!MustFinish.Contains(sequence.Name))
+            {
+                Scene.Sequences.Stop(sequence);
+            }
         }
     }
 }

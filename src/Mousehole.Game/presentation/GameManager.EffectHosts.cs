@@ -13,22 +13,6 @@ public sealed partial class GameManager
     public const string ClearEffectHostName = "ClearEffects";
     public const string MusicFadeHostName = "MusicFades";
 
-    /// <summary>
-    /// A hub that goes away (the scene "Game" loaded again) takes its effect hosts with it. The
-    /// music player stays, so a music fade cut off that way puts the music back at the player's level.
-    /// </summary>
-    public override void OnDestroy()
-    {
-        if (_musicFade is { } fade)
-        {
-            _musicFade = null;
-            if (AudioManager.instance == fade.Audio)
-            {
-                fade.Write(fade.Level);
-            }
-        }
-    }
-
     /// <summary>The child of the hub that runs one kind of effect, made on first use.</summary>
     public SceneObject EffectHost(string name)
     {
@@ -45,6 +29,37 @@ public sealed partial class GameManager
             }
         }
 
-        return Scene.CreateObject(name, Object);
+        var host = Scene.CreateObject(name, Object);
+        if (name == MusicFadeHostName)
+        {
+            host.AddComponent<MusicFadeKeeper>().hub = this;
+        }
+
+        return host;
+    }
+
+    /// <summary>Called when the music fades' host goes away with the hub while a fade holds the music.</summary>
+    private void RestoreMusicAfterLostFade()
+    {
+        if (_musicFade is { } fade)
+        {
+            _musicFade = null;
+            if (AudioManager.instance == fade.Audio)
+            {
+                fade.Write(fade.Level);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Rides on the music fades' host. A hub that goes away (a scene with a hub that does not
+    /// survive loads, loaded again) takes the host with it, but the music player stays; a fade
+    /// cut off that way puts the music back at the player's level instead of leaving it dipped.
+    /// </summary>
+    public sealed class MusicFadeKeeper : Component
+    {
+        public GameManager? hub;
+
+        public override void OnDestroy() => hub?.RestoreMusicAfterLostFade();
     }
 }

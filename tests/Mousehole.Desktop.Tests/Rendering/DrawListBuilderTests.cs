@@ -132,6 +132,8 @@ public class DrawListBuilderTests
         panel.Image = new UiImage { Color = new Color4(0, 0, 0, 0.5f), Size = new Vector2(7680, 4320), Order = 9000 };
         var framed = _scene.CreateObject("Framed");
         framed.Image = new UiImage { Color = Color4.White, Picture = "arrow", Order = 9001 };
+        var unreadable = _scene.CreateObject("Unreadable");
+        unreadable.Image = new UiImage { Color = Color4.White, Picture = "broken", Size = new Vector2(100, 100), Order = 9002 };
 
         var items = Build();
 
@@ -139,6 +141,7 @@ public class DrawListBuilderTests
         Assert.Equal(new Vector2(1280, 720), items[0].Size);
         Assert.Equal(DrawKind.Picture, items[1].Kind);
         Assert.Equal(new Vector2(80, 80), items[1].Size);
+        Assert.Equal(2, items.Count); // a picture that cannot be shown is not replaced by a white box
     }
 
     [Fact]

@@ -36,11 +36,12 @@ public class LaunchOptionsTests
     [Fact]
     public void Sound_checks_and_the_timer_are_read()
     {
-        var o = LaunchOptions.Parse(["--play-sound", "7", "--play-music", "0", "--quit-after", "2.5", "--fullscreen"], NoEnvironment);
+        var o = LaunchOptions.Parse(["--play-sound", "7", "--play-music", "0", "--dip-music", "--quit-after", "2.5", "--fullscreen"], NoEnvironment);
 
         Assert.Equal(7, o.PlaySound);
         Assert.Equal(0, o.PlayMusic);
         Assert.Equal(2.5f, o.QuitAfter);
+        Assert.True(o.DipMusic);
         Assert.True(o.Fullscreen);
     }
 

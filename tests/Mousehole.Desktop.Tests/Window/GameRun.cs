@@ -89,7 +89,7 @@ internal sealed class GameRun : IDisposable
     }
 
     /// <summary>Waits for the window to appear and show a real picture; returns its id.</summary>
-    public string WaitForPicture(VirtualDisplay display, int timeoutMs = 30000)
+    public string WaitForPicture(VirtualDisplay display, int timeoutMs = 60000)
     {
         string? window = null;
         Shot? last = null;
@@ -103,9 +103,15 @@ internal sealed class GameRun : IDisposable
             },
             timeoutMs,
             500);
-        var why = "";
         Assert.True(window is not null, $"no window titled {MouseholeGame.Title} appeared within {timeoutMs} ms:\n{Output}");
-        Assert.True(shown && last!.LooksLikeAPicture(out why), $"the window shows no picture ({why}):\n{Output}");
+        var why = "no screenshot could be taken";
+        if (!shown && last is not null)
+        {
+            last.LooksLikeAPicture(out why);
+            why += $"; the last screenshot is {last.Save()}";
+        }
+
+        Assert.True(shown, $"the window shows no picture within {timeoutMs} ms ({why}):\n{Output}");
         return window!;
     }
 

@@ -34,6 +34,25 @@ internal sealed class Shot
         return new Shot(bitmap.Width, bitmap.Height, rgb);
     }
 
+    /// <summary>Writes the shot to a temporary PNG (for a failure message); returns its path.</summary>
+    public string Save()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"mousehole-failed-{Guid.NewGuid():N}.png");
+        using var bitmap = new SKBitmap(Width, Height);
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var (r, g, b) = At(x, y);
+                bitmap.SetPixel(x, y, new SKColor(r, g, b));
+            }
+        }
+
+        using var stream = File.Create(file);
+        bitmap.Encode(stream, SKEncodedImageFormat.Png, 100);
+        return file;
+    }
+
     public (byte R, byte G, byte B) At(int x, int y)
     {
         var v = _rgb[(y * Width) + x];

@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 
 namespace Mousehole.Desktop.Tests.Window;
 
-/// <summary>Start-up refuses broken content and a missing display with a message, before any window.</summary>
+/// <summary>Start-up without a window: broken content and a missing display are refused with a message; scenarios run.</summary>
 [Collection(DesktopCollection.Name)]
 public sealed partial class StartupFailureTests
 {
@@ -67,6 +67,29 @@ public sealed partial class StartupFailureTests
         Assert.True(r.ExitCode == Program.ExitUsage, r.ToString());
         Assert.Contains("unknown argument '--frobnicate'", r.Error, StringComparison.Ordinal);
         Assert.Contains("--content DIR", r.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Scenario_files_run_without_a_window()
+    {
+        var dir = Tools.TempFolder("scenario");
+        try
+        {
+            var file = Path.Combine(dir, "start.yaml");
+            File.WriteAllText(file, "scene: shipped\nsteps:\n  - frames: 3\n");
+
+            var ok = GameRun.RunToEnd(["--scenario", file], NoDisplay, 120000);
+            var missing = GameRun.RunToEnd(["--scenario", Path.Combine(dir, "missing.yaml")], NoDisplay, 120000);
+
+            Assert.True(ok.ExitCode == 0, ok.ToString());
+            Assert.Contains("1 passed, 0 failed", ok.Output, StringComparison.Ordinal);
+            Assert.True(missing.ExitCode != 0, missing.ToString());
+            Assert.Contains("missing.yaml", missing.Output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 
     /// <summary>Breaks the title scene (or adds a broken file); returns the file and the line to be named.</summary>

@@ -25,17 +25,34 @@ internal sealed class VirtualDisplay : IDisposable
 
         // -displayfd 1: the server chooses a free display and prints its number when ready.
         var server = Tools.Start("Xvfb", ["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset"]);
+
+        // Its warnings are read as they come, so a chatty server never blocks on a full pipe.
+        var errors = new System.Text.StringBuilder();
+        server.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors)
+            {
+                errors.AppendLine(e.Data);
+            }
+        };
+        server.BeginErrorReadLine();
         var line = server.StandardOutput.ReadLineAsync();
         if (!line.Wait(15000) || line.Result is not { } number || !int.TryParse(number.Trim(), out _))
         {
-            var error = server.HasExited ? server.StandardError.ReadToEnd() : "no answer within 15 s";
             if (!server.HasExited)
             {
                 server.Kill();
             }
 
+            server.WaitForExit(5000);
             server.Dispose();
-            Skip.If(true, $"Xvfb could not start: {error.Trim()}");
+            string said;
+            lock (errors)
+            {
+                said = errors.ToString().Trim();
+            }
+
+            Skip.If(true, $"Xvfb could not start: {(said.Length > 0 ? said : "no answer within 15 s")}");
         }
 
         return new VirtualDisplay(server, ":" + line.Result!.Trim());

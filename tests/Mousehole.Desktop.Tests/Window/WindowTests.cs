@@ -1,4 +1,7 @@
 using System.Globalization;
+using System.Numerics;
+using Mousehole.Game;
+using Mousehole.Game.Testing;
 
 namespace Mousehole.Desktop.Tests.Window;
 
@@ -55,6 +58,31 @@ public sealed class WindowTests : IDisposable
         AssertClickShowsFlag(display, game, window, 1280, 720);
     }
 
+    [SkippableFact]
+    public void Clicking_a_language_cell_moves_the_choice_marker_onto_it()
+    {
+        // Where the Korean cell is drawn, found the way the engine's own tests find it.
+        var host = GameTestHost.Shipped(display: new Vector2(1280, 720));
+        var cell = host.Scene.FindComponents<ChangeLanguage>().First(c => c.languageNumber == 1);
+        var at = host.ScreenPointOf(cell.Object);
+        var (x, y) = ((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
+
+        var display = Own(VirtualDisplay.Start());
+        var game = Own(GameRun.Start([], display.Env()));
+        var window = game.WaitForPicture(display);
+        var before = display.Screenshot(window)!;
+        Thread.Sleep(500);
+        Assert.True(Changed(before, display.Screenshot(window)!, x, y) < 0.01, "the language cell changes by itself");
+
+        var r = display.Xdotool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        Assert.True(r.ExitCode == 0, r.ToString());
+
+        var change = 0.0;
+        var moved = Tools.WaitUntil(() => display.Screenshot(window) is { } after && (change = Changed(before, after, x, y)) > 0.05, 10000);
+        Assert.True(moved, $"clicking the Korean cell at ({x}, {y}) did not change it ({change:P1} of its pixels):\n{game.Output}");
+    }
+
     [SkippableTheory]
     [InlineData(1000, 800)] // narrower than 16:9: bars above and below
     [InlineData(1500, 700)] // wider: bars left and right
@@ -107,6 +135,28 @@ public sealed class WindowTests : IDisposable
         var w = 7680 * scale;
         var h = 4320 * scale;
         return ((width - w) / 2, (height - h) / 2, w, h);
+    }
+
+    /// <summary>The share of pixels around a point (a language cell's size) that differ between two shots.</summary>
+    private static double Changed(Shot a, Shot b, int x, int y)
+    {
+        const int HalfWidth = 64;
+        const int HalfHeight = 24;
+        var differ = 0;
+        for (var py = y - HalfHeight; py < y + HalfHeight; py++)
+        {
+            for (var px = x - HalfWidth; px < x + HalfWidth; px++)
+            {
+                var (r1, g1, b1) = a.At(px, py);
+                var (r2, g2, b2) = b.At(px, py);
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 40)
+                {
+                    differ++;
+                }
+            }
+        }
+
+        return differ / (4.0 * HalfWidth * HalfHeight);
     }
 
     /// <summary>A bar is all black; a side without a bar (an empty rectangle) passes.</summary>

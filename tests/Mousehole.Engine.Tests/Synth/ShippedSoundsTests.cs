@@ -138,6 +138,11 @@ public sealed class ShippedSoundsTests
     [InlineData(59, 2500, 12000)] // small shard tinkle
     [InlineData(52, 1500, 12000)] // hissing gas
     [InlineData(0, 600, 5000)]    // bright pluck
+    [InlineData(50, 1500, 9000)]  // metallic screech stab
+    [InlineData(54, 0, 800)]      // gulp
+    [InlineData(58, 0, 1200)]     // throat gurgle
+    [InlineData(61, 300, 3000)]   // handle rattling against a lock
+    [InlineData(49, 0, 1200)]     // falling whoosh into a wet thud
     public void Effect_brightness_matches_its_description(int number, double minHz, double maxHz)
     {
         double hz = SignalMeasures.RmsFrequency(Effect(number).Samples, Rate);

@@ -57,14 +57,14 @@ public sealed class ItemContentTests
     }
 
     [Fact]
-    public void TheSceneCheckNamesAnItemWithTooFewNames()
+    public void TheSceneCheckNamesItemsWithTooFewNames()
     {
         var s = new InventoryScene();
         var problems = ItemCatalog.Load(GameContent.Shipped()).CheckScene(s.Host.Scene);
 
-        var only = Assert.Single(problems);
-        Assert.Contains("/Room/Nail", only, StringComparison.Ordinal);
-        Assert.Contains("[Nail, 못, 釘, 钉子]", only, StringComparison.Ordinal);
+        Assert.Equal(2, problems.Count);
+        Assert.Contains(problems, p => p.Contains("/Room/Nail", StringComparison.Ordinal) && p.Contains("[Nail, 못, 釘, 钉子]", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("/Room/Nameless", StringComparison.Ordinal) && p.Contains("not in items.yaml", StringComparison.Ordinal));
     }
 
     [Fact]

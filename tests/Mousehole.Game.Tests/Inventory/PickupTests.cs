@@ -173,6 +173,21 @@ public sealed class PickupTests
         Assert.Equal(shown, s.ItemLine);
     }
 
+    [Fact]
+    public void AnItemWithoutANameStaysWhereItIsAndTheLogSaysWhy()
+    {
+        var s = new InventoryScene();
+        s.Sounds();
+
+        s.Click("Nameless");
+
+        Assert.True(s.Item("Nameless").ActiveSelf);
+        Assert.Equal("", string.Concat(s.Inv.haveItem));
+        Assert.False(s.Picture("Nameless").ActiveSelf);
+        Assert.Empty(s.Sounds());
+        Assert.True(s.LogHas("/Room/Nameless: GetItem has no item key"));
+    }
+
     /// <summary>A pickup that spends but names no required item leaves the selection alone.</summary>
     [Fact]
     public void AnExchangeWithoutARequiredItemSpendsNothing()

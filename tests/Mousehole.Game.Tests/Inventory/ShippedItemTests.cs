@@ -18,6 +18,10 @@ public sealed class ShippedItemTests
         var cam = hub.MainCameraObject!;
         cam.Transform.LocalPosition = new Vector3(column * GameManager.ScreenWidth, 0, cam.Transform.LocalPosition.Z);
         hub.CameraMoveMiddle();
+
+        // What the title's start button shows again.
+        hub.ActiveOn(host.Get("/MainCamera/Hud/InventoryPanel"));
+        hub.ActiveOn(host.Get("/MainCamera/Hud/Inventory"));
         host.Frames();
         return (host, hub);
     }
@@ -38,8 +42,7 @@ public sealed class ShippedItemTests
 
         Assert.Equal(key, hub.inventory.haveItem[0]);
         Assert.False(host.Get(pickup).ActiveSelf);
-        var fl = host.Get("/MainCamera/Hud/ItemFlight");
-        Assert.True(fl.Sprite is not null, $"flight {hub.itemFlight is null} {fl.ActiveInHierarchy} {hub.inventory.itemImages[0]?.Path} {hub.inventory.itemImages[0]?.Sprite?.Tint.A} {string.Join(";", host.Scene.Log.Lines.TakeLast(5))}");
+        Assert.NotNull(host.Get("/MainCamera/Hud/ItemFlight").Sprite);
         host.Wait(0.6f);
         var picture = hub.inventory.itemImages[0]!;
         Assert.True(picture.ActiveInHierarchy);

@@ -251,6 +251,35 @@ public sealed class StripTests
         Assert.Equal(SecondColumn, s.StripObject.Transform.LocalPosition);
     }
 
+    /// <summary>Spending while a page move is under way cuts the move short; the strip still ends exactly home.</summary>
+    [Theory]
+    [InlineData(6)]
+    [InlineData(5)]
+    public void SpendingDuringAPageMoveEndsExactlyHome(int items)
+    {
+        var s = new InventoryScene();
+        s.Take(InventoryScene.Eleven[..items]);
+        s.Host.Wait(0.5f);
+        if (items == 5)
+        {
+            s.Hub.ActiveOn(s.Host.Get(InventoryScene.Forward)); // shown although slots 5-9 are empty, as after a move
+        }
+
+        s.ClickSlot(2);
+        s.Host.Click(InventoryScene.Forward);
+        s.Host.Wait(0.2f);
+        Assert.True(s.StripX < 34 && s.StripX > -896);
+
+        s.Hub.usedItem();
+        s.Host.Wait(0.8f);
+
+        Assert.Equal(Home, s.StripObject.Transform.LocalPosition);
+        Assert.Equal(items == 6, s.Host.Get(InventoryScene.Forward).ActiveSelf);
+        Assert.False(s.Host.Get(InventoryScene.Back).ActiveSelf);
+        Assert.True(s.Host.Get(InventoryScene.Forward).ClickArea!.Enabled);
+        Assert.True(s.Host.Get(InventoryScene.Back).ClickArea!.Enabled);
+    }
+
     /// <summary>A thought bubble stops the hub's sequences; the strip's glide runs on the strip and still ends home.</summary>
     [Fact]
     public void ABubbleDuringTheGlideHomeDoesNotLeaveTheStripBetweenColumns()

@@ -164,6 +164,20 @@ public sealed class BadFileTests
     }
 
     [Fact]
+    public void WhenBothFilesAreBrokenThePlayerReadsBothLines()
+    {
+        var data = new MemoryDataFolder();
+        data.Files["save0"] = "{\"languageNumber\":99,\"masterVolume\":0,\"bgmVolume\":0,\"effectVolume\":0}";
+        data.Files["save2"] = "not a game";
+        var host = SaveWorld.Start(data);
+
+        Assert.Equal(Ui(0, "optionsBroken") + "\n" + Ui(0, "gameFileBroken"), Message(host));
+        Assert.True(data.Exists("save0.bad"));
+        Assert.True(data.Exists("save2.bad"));
+        Assert.Equal(0, host.Scene.Log.ErrorCount);
+    }
+
+    [Fact]
     public void AnUnreadableGameFileIsTreatedAsBroken()
     {
         var data = new MemoryDataFolder();

@@ -76,17 +76,40 @@ public sealed class BubbleTests
     }
 
     [Fact]
-    public void A_bubble_stops_the_hubs_own_sequences()
+    public void A_bubble_stops_the_other_sequences_the_hub_runs()
     {
         var s = new PresentationScene();
-        var moved = s.Get("/Room/Sign");
-        s.Hub.Object.StartSequence(s.Hub.Move_NoneCollider(moved, 1000, 0, 1));
-        s.Host.Frames(30);
+        var steps = 0;
+        s.Hub.Object.StartSequence(Count());
+        s.Host.Frames(10);
         s.Host.Click("/Room/Dresser");
-        var x = moved.Transform.LocalPosition.X;
-        Assert.InRange(x, -2000f, -1500f);
-        s.Host.Frames(60);
-        Assert.Equal(x, moved.Transform.LocalPosition.X);
+        var atClick = steps;
+        s.Host.Frames(30);
+        Assert.Equal(atClick, steps);
+
+        System.Collections.IEnumerator Count()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_bubble_during_a_camera_fade_move_lets_it_arrive_and_clear_the_overlay()
+    {
+        var s = new PresentationScene();
+        var camera = s.Host.Scene.MainCamera!.Object;
+        s.Hub.CameraMoveFadeC(1, 0, 0, 0.5f);
+        s.Host.Frames(20);
+        s.Hub.ThoughtSpeechBubble(s.Get(Cloud), s.Get(Thought));
+        s.Host.Frames(20);
+        s.Hub.SelfThoughtSpeechBubble(s.Get(PresentationScene.SelfBubble + "/Key"));
+        s.Host.Wait(1);
+        Assert.Equal(7680f, camera.Transform.Position.X);
+        Assert.False(s.Active("/MainCamera/Hud/Fade"));
     }
 
     /// <summary>Effects the hub runs that a bubble must not leave half-done.</summary>

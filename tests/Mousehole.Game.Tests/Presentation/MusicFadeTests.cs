@@ -129,4 +129,17 @@ public sealed class MusicFadeTests
         Assert.Equal(-12f, s.MusicDb);
         Assert.Single(s.Named(AudioManager.BgmObjectName));
     }
+
+    [Fact]
+    public void A_hub_that_goes_away_in_the_middle_of_a_fade_puts_the_music_back()
+    {
+        var s = At(-3);
+        var hub = s.Hub;
+        hub.BGMFadeOut(1, 5);
+        s.Host.Frames(70);
+        Assert.Equal(-80f, s.MusicDb);
+        s.Host.Scene.Destroy(hub.Object);
+        s.Host.Frames(1);
+        Assert.Equal(-6f, s.MusicDb);
+    }
 }

@@ -131,6 +131,25 @@ public sealed class LockTests
     }
 
     [Fact]
+    public void TheKeyTurnsInAnyViewButTheLockOpensOnlyInItsOwn()
+    {
+        var s = SceneryHost.Doors();
+        s.Hold("key");
+        s.Click("/Scenery/Lock");
+        s.Hub.nowPosition = "게시판";
+        s.MarkSounds();
+        s.Click("/Scenery/Lock/Key");
+        s.Host.Wait(0.5f);
+        Assert.Equal(270f, s.AngleZ("/Scenery/Lock/Key"));
+        s.Click("/Scenery/Lock");
+        Assert.Equal([17], s.Sounds());
+        Assert.True(s.Active("/Scenery/Lock"));
+        s.Hub.nowPosition = "";
+        s.Click("/Scenery/Lock");
+        Assert.True(s.Active("/Scenery/LockOpen"));
+    }
+
+    [Fact]
     public void KeySpinWithTheKeyInOpensWhateverIsHeld()
     {
         var s = SceneryHost.Doors();

@@ -77,8 +77,7 @@ public sealed class SceneryHost
         var slot = Array.IndexOf(Hub.inventory.haveItem, key);
         Assert.True(slot >= 0, $"{key} is not in the inventory");
         var landed = Host.Click(Hub.NormalFrame(slot)!.Path);
-        Assert.True(Hub.inventory.inventorySelectString == key, $"slot {slot} click landed on {landed?.Path ?? "nothing"}");
-        Assert.Equal(key, Hub.inventory.inventorySelectString);
+        Assert.True(Hub.inventory.inventorySelectString == key, $"the click on slot {slot} landed on {landed?.Path ?? "nothing"}");
     }
 
     /// <summary>Clicks where the object's click area is; returns what the click landed on.</summary>

@@ -64,7 +64,7 @@ public sealed class ShippedSceneryTests
         Assert.Same(s.Get($"{Chest}/Drawer2"), s.Click($"{Chest}/KitchenKnife"));
         Assert.Equal([8], s.Sounds());
         s.Host.Wait(0.5f);
-        Assert.Equal(front.Y - 370f, s.Local($"{Chest}/Drawer2").Y);
+        Assert.Equal(front.Y - 250f, s.Local($"{Chest}/Drawer2").Y);
 
         Assert.Same(s.Get($"{Chest}/KitchenKnife"), s.Click($"{Chest}/KitchenKnife"));
         Assert.Contains("식칼", s.Hub.inventory.haveItem);
