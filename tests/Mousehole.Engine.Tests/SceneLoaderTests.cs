@@ -182,6 +182,7 @@ public sealed class SceneLoaderTests
     [InlineData("objects:\n  - name: A\n    position: [1, 2\n", 4)]
     [InlineData("objects:\n  - name: A\n   bad indent: 1\n", 3)]
     [InlineData("objects:\n  - name: \"open\n", 2)]
+    [InlineData("objects:\n  - name: A\n    active: false\n    active: true\n", 4)]
     public void Broken_yaml_is_an_error_with_its_place(string text, int line)
     {
         var e = Assert.Throws<ContentException>(() => TestContent.Loader().LoadText(_s.Scene, "broken.yaml", text));

@@ -155,7 +155,9 @@ public sealed class MotionTests
     {
         var (thing, host) = Make(Vector3.Zero);
         host.StartSequence(Hub.Rotate(thing, 0, 0, -30, 0.2f));
+        Assert.False(thing.ClickArea!.Enabled);
         _n.Host.Wait(0.3f);
+        Assert.True(thing.ClickArea.Enabled);
         Assert.Equal(330f, thing.Transform.LocalEulerAngles.Z);
         for (var i = 0; i < 13; i++)
         {

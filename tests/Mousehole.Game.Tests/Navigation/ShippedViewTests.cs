@@ -50,6 +50,8 @@ public sealed class ShippedViewTests
         Assert.Equal(restPos, bg.Transform.LocalPosition);
         Assert.Equal(Vector3.One, bg.Transform.LocalScale);
         Assert.True(n.Clickable(spot));
+        var spots = bg.Children.Where(c => c.GetComponent<CameraZoom>() is not null && c.Name != spot).ToList();
+        Assert.All(spots, s => Assert.True(s.ClickArea!.Enabled, $"{s.Path} stays unclickable after leaving {view}"));
         Assert.Equal(new Vector3(column * 7680, 0, -1000), n.CameraAt);
         Assert.False(n.Get("/MainCamera/Hud/Fade").ActiveSelf);
     }
