@@ -206,6 +206,10 @@ public sealed class Scene
         return copy;
     }
 
+    /// <summary>
+    /// Destroys an object and its children at once: OnDisable for those that were active, then
+    /// OnDestroy for every script that woke; their sequences stop and they leave the scene.
+    /// </summary>
     public void Destroy(SceneObject target)
     {
         if (target.IsDestroyed || target.Destroying)
@@ -264,6 +268,7 @@ public sealed class Scene
         _pendingStart.RemoveAll(static c => c.Object.IsDestroyed);
     }
 
+    /// <summary>Destroys an object once <paramref name="seconds"/> of game time have passed (at the end of that frame).</summary>
     public void Destroy(SceneObject target, float seconds) => Delayed.ScheduleDestroy(target, seconds);
 
     /// <summary>Asks for the named scene to be loaded again at the end of this frame.</summary>

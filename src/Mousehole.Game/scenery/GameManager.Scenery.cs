@@ -11,6 +11,23 @@ public sealed partial class GameManager
     /// </summary>
     public bool IsView(string? viewKey) => string.Equals(nowPosition ?? "", viewKey ?? "", StringComparison.Ordinal);
 
+    /// <summary>
+    /// For the scripts that only ever act inside a view (the hatch that waits on a lamp, the lock a
+    /// key is turned in): true when the view shown is <paramref name="viewKey"/>. Their field is
+    /// compared as written, so an empty one names no view and they never react on a room screen.
+    /// </summary>
+    public bool IsNamedView(string? viewKey) =>
+        !string.IsNullOrEmpty(viewKey) && string.Equals(nowPosition, viewKey, StringComparison.Ordinal);
+
+    /// <summary>Notes a script whose view field was left empty, so it can never react.</summary>
+    public static void WarnUnnamedView(Component script, string? viewKey)
+    {
+        if (string.IsNullOrEmpty(viewKey))
+        {
+            script.Scene.Log.Write($"{script.Object.Path}: {script.GetType().Name} has no nowPosition; it acts only inside a named view, so it will never react");
+        }
+    }
+
     /// <summary>True when an item is selected and it is <paramref name="itemKey"/>.</summary>
     /// <remarks>An empty key never matches: "nothing held" must not open a door whose key was left blank.</remarks>
     public bool IsHolding(string? itemKey)

@@ -13,6 +13,8 @@ public sealed class OpenDoorIfOn : Component
     public float falseTextTime;
     public int falseSoundNumber;
 
+    public override void Start() => GameManager.WarnUnnamedView(this, nowPosition);
+
     public override void OnClick()
     {
         if (GameManager.instance is not { } hub)
@@ -20,7 +22,7 @@ public sealed class OpenDoorIfOn : Component
             return;
         }
 
-        if (hub.IsView(nowPosition) && onActiveObject is { ActiveSelf: true })
+        if (hub.IsNamedView(nowPosition) && onActiveObject is { ActiveSelf: true })
         {
             hub.OpenDoorPair(Object, door, soundNuber);
             return;

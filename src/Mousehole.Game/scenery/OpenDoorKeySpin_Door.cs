@@ -24,9 +24,11 @@ public sealed class OpenDoorKeySpin_Door : Component
     /// <summary>Shown for 3 seconds on a wrong click; the same in every language.</summary>
     public string falseText = "";
 
+    public override void Start() => GameManager.WarnUnnamedView(this, nowPosition);
+
     public override void OnClick()
     {
-        if (GameManager.instance is not { } hub || !hub.IsView(nowPosition))
+        if (GameManager.instance is not { } hub || !hub.IsNamedView(nowPosition))
         {
             return;
         }

@@ -64,11 +64,22 @@ public class LaunchOptionsTests
     [InlineData(null, null, true)]
     [InlineData("", "", true)]
     [InlineData(":0", null, false)]
+    [InlineData(":0.0", null, false)]
+    [InlineData("unix:0", null, false)]
+    [InlineData(":97", null, true)] // named, but no X server there
+    [InlineData("localhost:10.0", null, false)] // forwarded over ssh, answering
+    [InlineData("far-away:3", null, true)] // a remote display that does not answer
     [InlineData(null, "wayland-0", false)]
+    [InlineData(null, "wayland-9", true)]
+    [InlineData(":97", "wayland-0", false)] // either one is enough
     public void A_missing_display_is_noticed_before_a_window_is_tried(string? x, string? wayland, bool missing)
     {
-        string? Env(string name) => name switch { "DISPLAY" => x, "WAYLAND_DISPLAY" => wayland, _ => null };
+        string? Env(string name) => name switch { "DISPLAY" => x, "WAYLAND_DISPLAY" => wayland, "XDG_RUNTIME_DIR" => "/run/user/1000", _ => null };
+        bool Exists(string path) => path is "/tmp/.X11-unix/X0" or "/run/user/1000/wayland-0";
+        bool Answers(string host, int port) => host == "localhost" && port == 6010;
 
-        Assert.Equal(missing, DisplayCheck.Missing(Env) is not null);
+        var why = DisplayCheck.Missing(Env, Exists, Answers);
+
+        Assert.Equal(missing, why is not null);
     }
 }

@@ -88,6 +88,23 @@ internal sealed class GameRun : IDisposable
         return true;
     }
 
+    /// <summary>Waits for the window to appear and be drawn into; returns its id.</summary>
+    public string WaitForWindow(VirtualDisplay display, int timeoutMs = 60000)
+    {
+        string? window = null;
+        Tools.WaitUntil(
+            () =>
+            {
+                Assert.False(_process.HasExited, $"the game stopped (exit {(_process.HasExited ? _process.ExitCode : 0)}):\n{Output}");
+                window ??= display.FindWindow(MouseholeGame.Title);
+                return window is not null && display.Screenshot(window) is { } shot && shot.DistinctColours() > 1;
+            },
+            timeoutMs,
+            500);
+        Assert.True(window is not null, $"no window titled {MouseholeGame.Title} appeared within {timeoutMs} ms:\n{Output}");
+        return window!;
+    }
+
     /// <summary>Waits for the window to appear and show a real picture; returns its id.</summary>
     public string WaitForPicture(VirtualDisplay display, int timeoutMs = 60000)
     {

@@ -50,10 +50,13 @@ public sealed partial class StartupFailureTests
         }
     }
 
-    [Fact]
-    public void Without_a_display_the_game_suggests_xvfb_run()
+    [Theory]
+    [InlineData(null)] // none at all
+    [InlineData(":4217")] // one named that no X server serves
+    public void Without_a_display_the_game_suggests_xvfb_run(string? display)
     {
-        var r = GameRun.RunToEnd([], NoDisplay);
+        Assert.False(display is not null && File.Exists($"/tmp/.X11-unix/X{display[1..]}"), $"an X server runs on {display} here");
+        var r = GameRun.RunToEnd([], new Dictionary<string, string?>(NoDisplay) { ["DISPLAY"] = display });
 
         Assert.True(r.ExitCode == Program.ExitNoDisplay, r.ToString());
         Assert.Contains("xvfb-run", r.Error, StringComparison.Ordinal);

@@ -83,6 +83,47 @@ public sealed class WindowTests : IDisposable
         Assert.True(moved, $"clicking the Korean cell at ({x}, {y}) did not change it ({change:P1} of its pixels):\n{game.Output}");
     }
 
+    [SkippableFact]
+    public void Text_in_every_language_of_the_game_is_drawn_in_real_glyphs()
+    {
+        // A black board over the language screen with one green line per script.
+        var lines = new (string Text, float Y)[] { ("Mousehole", 1500), ("쥐구멍", 500), ("ねずみあな", -500), ("简体中文", -1500) };
+        var yaml = new System.Text.StringBuilder("""
+            objects:
+              - name: DesktopTextBoard
+                position: [-15360, 0, -995]
+                image: { color: [0, 0, 0, 1], size: [7680, 4320], order: 9600 }
+                children:
+
+            """);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            yaml.Append(CultureInfo.InvariantCulture, $"      - name: Line{i}\n        position: [0, {lines[i].Y}, 0]\n");
+            yaml.Append(CultureInfo.InvariantCulture, $"        text: {{ value: \"{lines[i].Text}\", size: 500, color: [0, 1, 0, 1], order: 9601 }}\n");
+        }
+
+        var display = Own(VirtualDisplay.Start());
+        var game = Own(GameRun.Start(["--content", ProbeContent(("99-desktop-text.yaml", yaml.ToString()))], display.Env()));
+        var window = game.WaitForWindow(display);
+        Shot? shot = null;
+        var shares = new double[lines.Length];
+        var drawn = Tools.WaitUntil(
+            () =>
+            {
+                shot = display.Screenshot(window);
+                for (var i = 0; shot is not null && i < lines.Length; i++)
+                {
+                    var (_, y) = OnScreen(1280, 720, 0, lines[i].Y);
+                    shares[i] = shot.Share(0, y - 40, 1280, y + 40, c => c.G > 150 && c.R < 100 && c.B < 100);
+                }
+
+                return shares.All(v => v > 0.01);
+            },
+            15000);
+
+        Assert.True(drawn, $"glyphs drawn per line (share of the line's pixels): {string.Join(", ", lines.Select((l, i) => $"{l.Text} {shares[i]:P2}"))}\n{game.Output}");
+    }
+
     [SkippableTheory]
     [InlineData(1000, 800)] // narrower than 16:9: bars above and below
     [InlineData(1500, 700)] // wider: bars left and right
@@ -195,12 +236,14 @@ public sealed class WindowTests : IDisposable
         return item;
     }
 
-    private string ProbeContent()
+    /// <summary>A copy of the shipped content with one more scene file (the click probe unless told).</summary>
+    private string ProbeContent((string Name, string Yaml)? scene = null)
     {
         var dir = Tools.TempFolder("content");
         _folders.Add(dir);
         Tools.CopyFolder(GameRun.Content, dir);
-        File.WriteAllText(Path.Combine(dir, "scene", "99-desktop-probe.yaml"), ProbeScene);
+        var (name, yaml) = scene ?? ("99-desktop-probe.yaml", ProbeScene);
+        File.WriteAllText(Path.Combine(dir, "scene", name), yaml);
         return dir;
     }
 }

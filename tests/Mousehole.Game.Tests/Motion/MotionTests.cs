@@ -57,11 +57,16 @@ public sealed class MotionTests
         Assert.Equal(new Vector3(110, 70, 5), Pos(thing));
     }
 
-    [Theory]
-    [MemberData(nameof(Halfway))]
-    public void Many_moves_there_and_back_never_drift(string member, float midX, float midY)
+    public static TheoryData<string> Moves() => new()
     {
-        _ = (midX, midY);
+        nameof(GameManager.Move), nameof(GameManager.Move_NoneCollider), nameof(GameManager.Move_SmoothStep),
+        nameof(GameManager.Move_NoneCollider_SmoothStep), nameof(GameManager.Move_NoneCollider_SpeedUp),
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void Many_moves_there_and_back_never_drift(string member)
+    {
         var (thing, host) = Make(new Vector3(34, 0, 600));
         for (var i = 0; i < 40; i++)
         {

@@ -166,4 +166,22 @@ public sealed class TopArrowTests
         _n.Host.Wait(2f);
         Assert.Equal(-482.5f, pillow.Transform.LocalPosition.Y);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Back_from_the_memory_frame_swaps_its_pictures_only_when_the_first_is_shown(bool shown)
+    {
+        var (from, to) = (_n.Get("/Marks/A44"), _n.Get("/Marks/A40"));
+        from.SetActive(shown);
+        to.SetActive(false);
+        _n.Hub.nowPosition = "회상1 액자";
+        _n.Hub.CameraMoveUp();
+        _n.Host.Key(Key.Escape);
+        _n.Host.Wait(0.5f);
+        Assert.False(from.ActiveSelf);
+        Assert.Equal(shown, to.ActiveSelf);
+        Assert.Equal("None", _n.Arrows);
+        Assert.Equal("", _n.Hub.nowPosition);
+    }
 }

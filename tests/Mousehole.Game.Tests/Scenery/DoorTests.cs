@@ -1,3 +1,5 @@
+using Mousehole.Engine;
+
 namespace Mousehole.Game.Tests.Scenery;
 
 /// <summary>Plain doors and doors that wait on other objects: before, the click, after.</summary>
@@ -118,5 +120,35 @@ public sealed class DoorTests
         s.Click("/Scenery/Hatch");
         Assert.Equal(s.Text(5), s.Message);
         Assert.Equal([4], s.Sounds());
+    }
+
+    [Theory]
+    [InlineData("/Scenery/Hatch", "/Scenery/HatchOpen")]
+    [InlineData("/Scenery/Lock", "/Scenery/LockOpen")]
+    public void AScriptThatActsOnlyInAViewNeverTakesAnEmptyFieldForTheRoomScreen(string path, string open)
+    {
+        var s = SceneryHost.Doors();
+        s.Get("/Scenery/Lamp").SetActive(true);
+        s.Hold("key");
+        Component script = path == "/Scenery/Hatch" ? s.Component<OpenDoorIfOn>(path) : s.Component<OpenDoorKeySpin_Door>(path);
+        switch (script)
+        {
+            case OpenDoorIfOn hatch:
+                hatch.nowPosition = "";
+                break;
+            case OpenDoorKeySpin_Door lockScript:
+                lockScript.nowPosition = "";
+                break;
+        }
+
+        script.Start();
+        Assert.Contains(s.Host.Scene.Log.Lines, l => l.Contains(path) && l.Contains("never react"));
+
+        s.Hub.nowPosition = "";
+        s.Click(path);
+        Assert.True(s.Active(path));
+        Assert.False(s.Active(open));
+        Assert.False(s.Active("/Scenery/Lock/Key"));
+        Assert.Equal("지하실 열쇠", s.Hub.inventory.inventorySelectString);
     }
 }

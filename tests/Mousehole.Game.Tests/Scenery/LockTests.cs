@@ -71,6 +71,7 @@ public sealed class LockTests
         s.Component<OpenLockedDoor_Key>("/Scenery/LockedDoor").itemString = "";
         s.Component<OpenDoorKeySpin_Door>("/Scenery/Lock").itemString = "";
         s.Click("/Scenery/LockedDoor");
+        s.Hub.nowPosition = SceneryHost.LockView;
         s.Click("/Scenery/Lock");
         Assert.True(s.Active("/Scenery/LockedDoor"));
         Assert.False(s.Active("/Scenery/Lock/Key"));
@@ -84,6 +85,7 @@ public sealed class LockTests
     {
         var s = SceneryHost.Doors();
         s.Hold(held);
+        s.Hub.nowPosition = SceneryHost.LockView;
         var selected = s.Hub.inventory.inventorySelectString;
         s.Click("/Scenery/Lock");
         Assert.False(s.Active("/Scenery/Lock/Key"));
@@ -103,6 +105,7 @@ public sealed class LockTests
         var s = SceneryHost.Doors();
         s.Component<OpenDoorKeySpin_Door>("/Scenery/Lock").useItem = useItem;
         s.Hold("key");
+        s.Hub.nowPosition = SceneryHost.LockView;
 
         // In: the key shows in the lock and the lock goes inert.
         s.Click("/Scenery/Lock");
@@ -135,6 +138,7 @@ public sealed class LockTests
     {
         var s = SceneryHost.Doors();
         s.Hold("key");
+        s.Hub.nowPosition = SceneryHost.LockView;
         s.Click("/Scenery/Lock");
         s.Hub.nowPosition = "게시판";
         s.MarkSounds();
@@ -144,7 +148,7 @@ public sealed class LockTests
         s.Click("/Scenery/Lock");
         Assert.Equal([17], s.Sounds());
         Assert.True(s.Active("/Scenery/Lock"));
-        s.Hub.nowPosition = "";
+        s.Hub.nowPosition = SceneryHost.LockView;
         s.Click("/Scenery/Lock");
         Assert.True(s.Active("/Scenery/LockOpen"));
     }
@@ -154,6 +158,7 @@ public sealed class LockTests
     {
         var s = SceneryHost.Doors();
         s.Hold("key");
+        s.Hub.nowPosition = SceneryHost.LockView;
         s.Click("/Scenery/Lock");
         s.Click("/Scenery/Lock/Key");
         s.Host.Wait(0.6f);
@@ -168,6 +173,7 @@ public sealed class LockTests
     {
         var s = SceneryHost.Doors();
         s.Hold("key");
+        s.Hub.nowPosition = SceneryHost.LockView;
         s.Click("/Scenery/Lock");
         s.MarkSounds();
 
@@ -188,6 +194,7 @@ public sealed class LockTests
     {
         var s = SceneryHost.Doors();
         s.Hold("key");
+        s.Hub.nowPosition = SceneryHost.LockView;
         s.Click("/Scenery/Lock");
         var landed = s.Click("/Scenery/Lock");
         Assert.Same(s.Get("/Scenery/Lock/Key"), landed);

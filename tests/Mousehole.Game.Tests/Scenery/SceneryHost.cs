@@ -42,9 +42,17 @@ public sealed class SceneryHost
     public T Component<T>(string path)
         where T : Component => Get(path).GetComponent<T>() ?? throw new ArgumentException($"no {typeof(T).Name} on {path}");
 
-    /// <summary>Takes nothing ("none"), the cellar key ("key") or the spoon ("spoon") and selects it.</summary>
+    /// <summary>The view the fixture's key-spin lock acts in.</summary>
+    public const string LockView = "자물쇠";
+
+    /// <summary>
+    /// Takes nothing ("none"), the cellar key ("key") or the spoon ("spoon") and selects it. The
+    /// pickups lie on the room screen; the view shown before is shown again afterwards.
+    /// </summary>
     public void Hold(string what)
     {
+        var view = Hub.nowPosition;
+        Hub.nowPosition = "";
         switch (what)
         {
             case "none":
@@ -59,6 +67,7 @@ public sealed class SceneryHost
                 throw new ArgumentException($"unknown item {what}");
         }
 
+        Hub.nowPosition = view;
         MarkSounds();
     }
 
