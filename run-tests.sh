@@ -36,14 +36,20 @@ trap 'rm -rf "$results"' EXIT
 dotnet build Mousehole.sln -c Release -nologo -v q
 build_rc=$?
 
-test_rc=0
+broken=()   # projects whose run failed without a failed test to show for it (a crashed host)
 if [ $build_rc -eq 0 ]; then
   for proj in tests/*/*.csproj; do
     grep -q '<IsTestProject>true</IsTestProject>' "$proj" || continue
     name=$(basename "$proj" .csproj)
     dotnet test "$proj" -c Release --no-build -nologo \
-      --logger "trx;LogFileName=$name.trx" --results-directory "$results" "$@" || test_rc=1
-    [ -e "$results/$name.trx" ] || { echo "$name wrote no results"; test_rc=1; }
+      --logger "trx;LogFileName=$name.trx" --results-directory "$results" "$@"
+    rc=$?
+    trx="$results/$name.trx"
+    if [ ! -e "$trx" ]; then
+      broken+=("$name (wrote no results)")
+    elif [ $rc -ne 0 ] && ! grep -o '<Counters [^>]*>' "$trx" | grep -qE ' (failed|error|timeout|aborted)="[1-9]'; then
+      broken+=("$name (its test host stopped before the run ended; the crash is above)")
+    fi
   done
 fi
 
@@ -58,11 +64,16 @@ for f in "$results"/*.trx; do
   skipped=$((skipped + total - executed))
 done
 
-# A build failure or a test host that crashed before writing results still fails the run.
-if { [ $build_rc -ne 0 ] || [ $test_rc -ne 0 ]; } && [ $failed -eq 0 ]; then
-  echo "the build or a test host failed before its results were written (see above)"
-  failed=1
+# A build failure, or a test host that crashed before writing its results, counts as a failure
+# of its own, so the last line never reads "0 failed" after one.
+if [ $build_rc -ne 0 ]; then
+  echo "the build failed (see above); no tests ran"
+  failed=$((failed + 1))
 fi
+for b in "${broken[@]}"; do
+  echo "failed: $b"
+  failed=$((failed + 1))
+done
 
 line="$passed passed, $failed failed"
 [ $skipped -gt 0 ] && line="$line, $skipped skipped"

@@ -49,6 +49,8 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
     private bool _testMusicStarted;
     private bool _testSoundFailed;
     private int _dip;
+    private Point _lastClient;
+    private int _refusedFrames;
 
     public MouseholeGame(Scene scene, GameContent content, IReadOnlyList<string> fonts, LaunchOptions options)
     {
@@ -104,13 +106,20 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
             return;
         }
 
-        // A resize that came before the handler was listening, or one the window manager made
-        // without telling: the back buffer always follows the window.
-        var pp = GraphicsDevice.PresentationParameters;
-        if (!_graphics.IsFullScreen && (Window.ClientBounds.Width != pp.BackBufferWidth || Window.ClientBounds.Height != pp.BackBufferHeight))
+        // A resize the window manager made without telling: the back buffer follows the window
+        // (once per change of the window's size, so a desktop that scales never makes it loop).
+        var client = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+        if (client != _lastClient)
         {
-            OnClientSizeChanged(this, EventArgs.Empty);
+            _lastClient = client;
+            var pp = GraphicsDevice.PresentationParameters;
+            if (!_graphics.IsFullScreen && (client.X != pp.BackBufferWidth || client.Y != pp.BackBufferHeight))
+            {
+                OnClientSizeChanged(this, EventArgs.Empty);
+            }
         }
+
+        RevertRefusedFullscreen(client);
 
         var display = new NVector2(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         _scene.Display = display;
@@ -251,6 +260,28 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
         finally
         {
             _resizing = false;
+        }
+    }
+
+    /// <summary>
+    /// A desktop without a window manager (or one that refuses) leaves the window its old size
+    /// while the back buffer took the screen's: the picture would be cut. After half a second of
+    /// that, the window goes back to windowed and says why, once.
+    /// </summary>
+    private void RevertRefusedFullscreen(Point client)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        if (!_graphics.IsFullScreen || (client.X == pp.BackBufferWidth && client.Y == pp.BackBufferHeight))
+        {
+            _refusedFrames = 0;
+            return;
+        }
+
+        if (++_refusedFrames >= 30)
+        {
+            _refusedFrames = 0;
+            _graphics.ToggleFullScreen();
+            _scene.Log.Write("desktop: this desktop did not let the window take the whole screen; it stays windowed");
         }
     }
 

@@ -58,13 +58,23 @@ internal sealed class PulseServer : IDisposable
     public void Dispose()
     {
         Tools.Run("pulseaudio", ["--kill"], Env(), 10000);
-        try
-        {
-            Directory.Delete(_dir, true);
-        }
-        catch (IOException)
-        {
-        }
+
+        // The server removes its own files as it goes; the folder goes once it has.
+        Tools.WaitUntil(
+            () =>
+            {
+                try
+                {
+                    Directory.Delete(_dir, true);
+                    return true;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    return !Directory.Exists(_dir);
+                }
+            },
+            5000,
+            200);
     }
 
     public sealed class Recording

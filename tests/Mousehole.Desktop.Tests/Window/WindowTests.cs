@@ -70,16 +70,27 @@ public sealed class WindowTests : IDisposable
         var display = Own(VirtualDisplay.Start());
         var game = Own(GameRun.Start([], display.Env()));
         var window = game.WaitForPicture(display);
-        var before = display.Screenshot(window)!;
-        Thread.Sleep(500);
-        Assert.True(Changed(before, display.Screenshot(window)!, x, y) < 0.01, "the language cell changes by itself");
+
+        // The screen fades in first; the cell must be still before the click means anything.
+        Shot? before = null;
+        var still = Tools.WaitUntil(
+            () =>
+            {
+                var a = display.Screenshot(window);
+                Thread.Sleep(400);
+                before = display.Screenshot(window);
+                return a is not null && before is not null && Changed(a, before, x, y) < 0.01;
+            },
+            15000,
+            0);
+        Assert.True(still, "the language cell keeps changing by itself");
 
         var r = display.Xdotool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
             "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
         Assert.True(r.ExitCode == 0, r.ToString());
 
         var change = 0.0;
-        var moved = Tools.WaitUntil(() => display.Screenshot(window) is { } after && (change = Changed(before, after, x, y)) > 0.05, 10000);
+        var moved = Tools.WaitUntil(() => display.Screenshot(window) is { } after && (change = Changed(before!, after, x, y)) > 0.05, 10000);
         Assert.True(moved, $"clicking the Korean cell at ({x}, {y}) did not change it ({change:P1} of its pixels):\n{game.Output}");
     }
 

@@ -487,7 +487,7 @@ public static class RecipeParser
         {
             throw c.Error(typeNode, $"unknown filter type '{typeNode.Value}' (expected one of: {string.Join(", ", FilterTypes.Keys)})");
         }
-        var spec = new FilterSpec
+        var filter = new FilterSpec
         {
             Type = type,
             Cutoff = ParseCurve(c, m.Required("cutoff"), 10, MaxHz, notes: true, exponential: true),
@@ -496,7 +496,7 @@ public static class RecipeParser
             Stages = m.Integer("stages", 1, 1, 4),
         };
         m.Finish();
-        return spec;
+        return filter;
     }
 
     private static Modulation ParseModulation(ParseContext c, YamlMappingNode node, double minRate, double maxRate, double minDepth, double maxDepth, bool allowShape)
@@ -530,7 +530,7 @@ public static class RecipeParser
                 throw c.Error(m.Required("at"), "start times must be 0 or later");
             }
         }
-        var spec = new RepeatSpec
+        var repeat = new RepeatSpec
         {
             At = at,
             Count = at?.Count ?? m.Integer("count", 2, 1, 1000),
@@ -541,23 +541,23 @@ public static class RecipeParser
             GainStep = m.Number("gain_step", 1, 0, 2),
         };
         m.Finish();
-        return spec;
+        return repeat;
     }
 
     private static ReverbSpec ParseReverb(ParseContext c, YamlMappingNode node)
     {
         var m = new MapReader(c, node);
-        var spec = new ReverbSpec(m.Number("mix", 0.3, 0, 1), m.Number("size", 0.5, 0, 1), m.Number("damp", 0.3, 0, 0.95));
+        var reverb = new ReverbSpec(m.Number("mix", 0.3, 0, 1), m.Number("size", 0.5, 0, 1), m.Number("damp", 0.3, 0, 0.95));
         m.Finish();
-        return spec;
+        return reverb;
     }
 
     private static DelaySpec ParseDelay(ParseContext c, YamlMappingNode node)
     {
         var m = new MapReader(c, node);
-        var spec = new DelaySpec(m.RequiredNumber("time", 0.001, 4), m.Number("feedback", 0.3, 0, 0.95), m.Number("mix", 0.3, 0, 1));
+        var delay = new DelaySpec(m.RequiredNumber("time", 0.001, 4), m.Number("feedback", 0.3, 0, 0.95), m.Number("mix", 0.3, 0, 1));
         m.Finish();
-        return spec;
+        return delay;
     }
 
     /// <summary>

@@ -559,16 +559,16 @@ public static class SynthRenderer
             }
         }
 
-        private static void ApplyFilter(FilterSpec spec, float[] buf, int count, double length)
+        private static void ApplyFilter(FilterSpec filter, float[] buf, int count, double length)
         {
-            var curve = spec.Cutoff;
+            var curve = filter.Cutoff;
             double timeScale = curve.Relative ? 1 / length : 1;
-            int stages = spec.Stages;
+            int stages = filter.Stages;
             Biquad s0 = default, s1 = default, s2 = default, s3 = default;
             if (curve.IsConstant)
             {
                 double cutoff = curve.Points[0].Value;
-                s0.Set(spec.Type, Rate, cutoff, spec.Q, spec.GainDb);
+                s0.Set(filter.Type, Rate, cutoff, filter.Q, filter.GainDb);
                 s1 = s0; s2 = s0; s3 = s0;
                 for (int i = 0; i < count; i++)
                 {
@@ -584,10 +584,10 @@ public static class SynthRenderer
             {
                 int blockEnd = Math.Min(count, blockStart + ControlBlock * 2);
                 double cutoff = curve.ValueAt(blockStart / (double)Rate * timeScale);
-                s0.Set(spec.Type, Rate, cutoff, spec.Q, spec.GainDb);
-                if (stages > 1) s1.Set(spec.Type, Rate, cutoff, spec.Q, spec.GainDb);
-                if (stages > 2) s2.Set(spec.Type, Rate, cutoff, spec.Q, spec.GainDb);
-                if (stages > 3) s3.Set(spec.Type, Rate, cutoff, spec.Q, spec.GainDb);
+                s0.Set(filter.Type, Rate, cutoff, filter.Q, filter.GainDb);
+                if (stages > 1) s1.Set(filter.Type, Rate, cutoff, filter.Q, filter.GainDb);
+                if (stages > 2) s2.Set(filter.Type, Rate, cutoff, filter.Q, filter.GainDb);
+                if (stages > 3) s3.Set(filter.Type, Rate, cutoff, filter.Q, filter.GainDb);
                 for (int i = blockStart; i < blockEnd; i++)
                 {
                     float x = s0.Process(buf[i]);
