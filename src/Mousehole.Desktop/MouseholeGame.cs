@@ -50,7 +50,8 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
     private bool _testSoundFailed;
     private int _dip;
     private Point _lastClient;
-    private int _refusedFrames;
+    private bool _fullscreen;
+    private Rectangle _windowed = new(0, 0, DefaultWidth, DefaultHeight);
 
     public MouseholeGame(Scene scene, GameContent content, IReadOnlyList<string> fonts, LaunchOptions options)
     {
@@ -63,8 +64,6 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
             PreferredBackBufferWidth = DefaultWidth,
             PreferredBackBufferHeight = DefaultHeight,
             SynchronizeWithVerticalRetrace = true,
-            HardwareModeSwitch = false,
-            IsFullScreen = options.Fullscreen,
         };
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
@@ -80,6 +79,11 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        if (_options.Fullscreen)
+        {
+            SetFullscreen(true);
+        }
+
         _pictures = new PictureCache(GraphicsDevice, _content.Catalog, _scene.Log.Write);
         _fontSystem = LoadFonts();
         _renderer = new SceneRenderer(GraphicsDevice, _pictures, _fontSystem);
@@ -113,13 +117,11 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
         {
             _lastClient = client;
             var pp = GraphicsDevice.PresentationParameters;
-            if (!_graphics.IsFullScreen && (client.X != pp.BackBufferWidth || client.Y != pp.BackBufferHeight))
+            if (client.X != pp.BackBufferWidth || client.Y != pp.BackBufferHeight)
             {
                 OnClientSizeChanged(this, EventArgs.Empty);
             }
         }
-
-        RevertRefusedFullscreen(client);
 
         var display = new NVector2(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         _scene.Display = display;
@@ -215,7 +217,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
 
         if (keys.ToggleFullscreen)
         {
-            _graphics.ToggleFullScreen();
+            SetFullscreen(!_fullscreen);
         }
 
         TouchPanel.DisplayWidth = (int)display.X;
@@ -239,7 +241,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
-        if (_resizing || _graphics.IsFullScreen)
+        if (_resizing)
         {
             return;
         }
@@ -264,24 +266,44 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>
-    /// A desktop without a window manager (or one that refuses) leaves the window its old size
-    /// while the back buffer took the screen's: the picture would be cut. After half a second of
-    /// that, the window goes back to windowed and says why, once.
+    /// Fullscreen is a borderless window over the whole screen, made by the game itself: it
+    /// behaves the same under every desktop (and under one without a window manager, where a
+    /// requested fullscreen never arrives), and going back restores the window where it was.
     /// </summary>
-    private void RevertRefusedFullscreen(Point client)
+    private void SetFullscreen(bool on)
     {
-        var pp = GraphicsDevice.PresentationParameters;
-        if (!_graphics.IsFullScreen || (client.X == pp.BackBufferWidth && client.Y == pp.BackBufferHeight))
+        if (on == _fullscreen)
         {
-            _refusedFrames = 0;
             return;
         }
 
-        if (++_refusedFrames >= 30)
+        _resizing = true;
+        try
         {
-            _refusedFrames = 0;
-            _graphics.ToggleFullScreen();
-            _scene.Log.Write("desktop: this desktop did not let the window take the whole screen; it stays windowed");
+            if (on)
+            {
+                _windowed = new Rectangle(Window.Position, new Point(Window.ClientBounds.Width, Window.ClientBounds.Height));
+                var mode = GraphicsDevice.Adapter.CurrentDisplayMode;
+                Window.IsBorderless = true;
+                _graphics.PreferredBackBufferWidth = mode.Width;
+                _graphics.PreferredBackBufferHeight = mode.Height;
+                _graphics.ApplyChanges();
+                Window.Position = Point.Zero;
+            }
+            else
+            {
+                Window.IsBorderless = false;
+                _graphics.PreferredBackBufferWidth = _windowed.Width;
+                _graphics.PreferredBackBufferHeight = _windowed.Height;
+                _graphics.ApplyChanges();
+                Window.Position = _windowed.Location;
+            }
+
+            _fullscreen = on;
+        }
+        finally
+        {
+            _resizing = false;
         }
     }
 

@@ -113,8 +113,8 @@ public sealed class SceneLoaderTests
     }
 
     /// <summary>
-    /// Each mistake, written under an object "Thing" (line 3); the error must point at the first
-    /// place <c>at</c> occurs in the snippet and say <c>says</c>.
+    /// Each mistake, written under an object "Thing" (line 3); the error must point at the place
+    /// <c>at</c> names in the snippet and say <c>says</c>.
     /// </summary>
     public static TheoryData<string, string, string, string> Mistakes => new()
     {
@@ -149,7 +149,7 @@ public sealed class SceneLoaderTests
         { "click area without a shape", "clickArea: { offset: [0, 0] }", "{ offset", "needs 'box: [w, h]' or 'circle: r'" },
         { "sprite without a picture", "sprite: { order: 3 }", "{ order", "a sprite needs a picture" },
         { "nested parent key", "children:\n  - name: Kid\n    parent: /Plain", "/Plain", "only for top-level objects" },
-        { "two children of one name", "children:\n  - name: Kid\n  - name: Kid", "name: Kid\n  - name: Kid", "a second object named 'Kid'" },
+        { "two children of one name", "children:\n  - name: Kid\n  - name: Kid", "2nd: name: Kid", "a second object named 'Kid'" },
         { "a slash in a name", "children:\n  - name: a/b", "name: a/b", "must not contain '/'" },
         { "survive below the top", "children:\n  - name: Kid\n    survive: true", "survive", "'survive:' keeps only top-level objects" },
         { "unknown tag", "components:\n  - FieldBag: { label: !nope x }", "!nope", "unknown tag '!nope'" },
@@ -163,11 +163,16 @@ public sealed class SceneLoaderTests
     {
         var body = string.Join('\n', snippet.Split('\n').Select(l => "    " + l));
         var text = Head + body + "\n";
-        var index = text.IndexOf(at.Split('\n')[0], Head.Length, StringComparison.Ordinal);
-        if (mistake == "two children of one name")
+        // "at" names the first occurrence after the head; "2nd: x" the second one.
+        var second = at.StartsWith("2nd: ", StringComparison.Ordinal);
+        var token = second ? at[5..] : at;
+        var index = text.IndexOf(token, Head.Length, StringComparison.Ordinal);
+        if (second)
         {
-            index = text.LastIndexOf("name: Kid", StringComparison.Ordinal);
+            index = text.IndexOf(token, index + 1, StringComparison.Ordinal);
         }
+
+        Assert.True(index > 0, $"{mistake}: '{token}' is not in the snippet");
 
         var line = text[..index].Count(c => c == '\n') + 1;
         var column = index - text.LastIndexOf('\n', index - 1);

@@ -119,6 +119,11 @@ public static class FontLocator
             return null;
         }
 
+        if (!LooksLikeFont(data))
+        {
+            return null;
+        }
+
         try
         {
             var info = StbTrueType.CreateFont(data, 0);
@@ -135,6 +140,46 @@ public static class FontLocator
             return null;
         }
     }
+
+    /// <summary>
+    /// A TrueType/OpenType file whose table directory fits inside it. The glyph rasteriser reads
+    /// wherever the tables say without checking, so a cut-off file must not reach it.
+    /// </summary>
+    public static bool LooksLikeFont(byte[] data)
+    {
+        if (data.Length < 12)
+        {
+            return false;
+        }
+
+        var tag = ReadUInt32(data, 0);
+        if (tag is not (0x00010000u or 0x74727565u or 0x4F54544Fu)) // 1.0, "true", "OTTO"
+        {
+            return false;
+        }
+
+        var tables = (data[4] << 8) | data[5];
+        if (tables == 0 || 12L + (16L * tables) > data.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < tables; i++)
+        {
+            var entry = 12 + (16 * i);
+            var offset = (long)ReadUInt32(data, entry + 8);
+            var length = (long)ReadUInt32(data, entry + 12);
+            if (offset + length > data.Length)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static uint ReadUInt32(byte[] data, int at) =>
+        ((uint)data[at] << 24) | ((uint)data[at + 1] << 16) | ((uint)data[at + 2] << 8) | data[at + 3];
 
     private static bool DrawsAll(StbTrueType.stbtt_fontinfo info, string probe)
     {

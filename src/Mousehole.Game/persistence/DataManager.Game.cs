@@ -57,6 +57,9 @@ public sealed partial class DataManager
         _continueFile = null;
         if (!Scene.Data.Exists(SaveFiles.GameFile))
         {
+            // A broken save2 was set aside on an earlier start and the game went on from
+            // save2.prev; until the next save that copy is still the game to continue.
+            _continueFile = UsablePrevious();
             return;
         }
 

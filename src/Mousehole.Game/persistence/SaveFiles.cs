@@ -206,6 +206,10 @@ public static class SaveFiles
         }
     }
 
+    /// <summary>
+    /// Whether a parsed game file fits the scene. Lists may be longer than the scene's (a build
+    /// with more saved objects wrote it; the extra entries are not used), never shorter.
+    /// </summary>
     private static string CheckGame(GameData d, GameShape shape)
     {
         if (d.haveItem.Length != Inventory.Slots || d.haveItem.Any(s => s is null))
@@ -213,19 +217,19 @@ public static class SaveFiles
             return $"haveItem must hold {Inventory.Slots} names";
         }
 
-        if (d.haveItemNames.Length != shape.Languages * Inventory.Slots || d.haveItemNames.Any(s => s is null))
+        if (d.haveItemNames.Length < shape.Languages * Inventory.Slots || d.haveItemNames.Any(s => s is null))
         {
             return $"haveItemNames must hold {shape.Languages * Inventory.Slots} names";
         }
 
-        if (d.itemImages.Length != shape.Images || d.itemImageX.Length != shape.Images || d.itemImageY.Length != shape.Images)
+        if (d.itemImages.Length < shape.Images || d.itemImageX.Length < shape.Images || d.itemImageY.Length < shape.Images)
         {
             return $"the item picture lists must hold {shape.Images} entries";
         }
 
         for (var n = 1; n <= 4; n++)
         {
-            if (ObjectActive(d, n).Length != shape.ListLength(n))
+            if (ObjectActive(d, n).Length < shape.ListLength(n))
             {
                 return $"objectActive{n} must hold {shape.ListLength(n)} entries";
             }

@@ -37,8 +37,23 @@ public class FontAndSoundTests
     [Fact]
     public void A_damaged_font_file_is_no_candidate()
     {
-        Assert.Null(FontLocator.ScriptsIn("broken.ttf", _ => [0, 1, 0, 0, 9, 9, 9]));
+        Assert.Null(FontLocator.ScriptsIn("short.ttf", _ => [0, 1, 0, 0, 9, 9, 9]));
+        Assert.Null(FontLocator.ScriptsIn("text.ttf", _ => "not a font at all, just words"u8.ToArray()));
         Assert.Null(FontLocator.ScriptsIn("gone.ttf", _ => throw new FileNotFoundException()));
+    }
+
+    [SkippableFact]
+    public void A_font_file_cut_short_is_refused_before_the_rasteriser_reads_it()
+    {
+        Skip.IfNot(File.Exists(Nanum), "needs fonts-nanum");
+        var whole = File.ReadAllBytes(Nanum);
+
+        Assert.True(FontLocator.LooksLikeFont(whole));
+        foreach (var keep in new[] { 11, 100, whole.Length / 2 })
+        {
+            Assert.False(FontLocator.LooksLikeFont(whole[..keep]), $"{keep} bytes");
+            Assert.Null(FontLocator.ScriptsIn("cut.ttf", _ => whole[..keep]));
+        }
     }
 
     [Fact]

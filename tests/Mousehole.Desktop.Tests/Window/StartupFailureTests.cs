@@ -33,16 +33,20 @@ public sealed partial class StartupFailureTests
         }
     }
 
-    [Fact]
-    public void A_content_folder_that_is_not_one_is_refused()
+    [Theory]
+    [InlineData(true)] // --content DIR
+    [InlineData(false)] // MOUSEHOLE_CONTENT=DIR
+    public void A_content_folder_that_is_not_one_is_refused(bool onTheCommandLine)
     {
         var dir = Tools.TempFolder("empty");
         try
         {
-            var r = GameRun.RunToEnd(["--content", dir], NoDisplay);
+            var r = onTheCommandLine
+                ? GameRun.RunToEnd(["--content", dir], NoDisplay)
+                : GameRun.RunToEnd([], new Dictionary<string, string?>(NoDisplay) { [LaunchOptions.ContentVariable] = dir });
 
             Assert.True(r.ExitCode == Program.ExitBrokenContent, r.ToString());
-            Assert.Contains("is not a content folder", r.Error, StringComparison.Ordinal);
+            Assert.Contains($"'{dir}' is not a content folder", r.Error, StringComparison.Ordinal);
         }
         finally
         {

@@ -136,6 +136,33 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableTheory]
+    [InlineData("F11")]
+    [InlineData("alt+Return")]
+    public void The_fullscreen_key_fills_the_screen_with_the_picture_between_bars_and_goes_back(string key)
+    {
+        var display = Own(VirtualDisplay.Start(1600, 1000));
+        var game = Own(GameRun.Start([], display.Env()));
+        var window = game.WaitForPicture(display);
+        display.Xdotool("windowfocus", "--sync", window);
+
+        Press(display, window, key);
+        Shot? shot = null;
+        var full = Tools.WaitUntil(() => (shot = display.Screenshot(window)) is { Width: 1600, Height: 1000 }, 10000);
+        Assert.True(full, $"the window did not fill the 1600×1000 screen (it is {shot?.Width}×{shot?.Height}):\n{game.Output}");
+
+        // 16:10: the picture is 1600 × 900 with 50-pixel bars above and below.
+        var pictured = Tools.WaitUntil(
+            () => (shot = display.Screenshot(window)) is not null && Bar(shot, 0, 0, 1600, 49) && Bar(shot, 0, 951, 1600, 1000)
+                && shot.Share(0, 52, 1600, 948, c => !Shot.IsBlack(c)) > 0.5,
+            10000);
+        Assert.True(pictured, "the fullscreen picture is not 16:9 between bars");
+
+        Press(display, window, key);
+        var back = Tools.WaitUntil(() => (shot = display.Screenshot(window)) is { Width: 1280, Height: 720 }, 10000);
+        Assert.True(back, $"the window did not go back to 1280×720 (it is {shot?.Width}×{shot?.Height})");
+    }
+
+    [SkippableTheory]
     [InlineData(1000, 800)] // narrower than 16:9: bars above and below
     [InlineData(1500, 700)] // wider: bars left and right
     public void A_resized_window_keeps_the_picture_sixteen_by_nine_between_black_bars(int width, int height)
@@ -209,6 +236,12 @@ public sealed class WindowTests : IDisposable
         }
 
         return differ / (4.0 * HalfWidth * HalfHeight);
+    }
+
+    private static void Press(VirtualDisplay display, string window, string key)
+    {
+        var r = display.Xdotool("keydown", "--window", window, key, "sleep", "0.15", "keyup", "--window", window, key);
+        Assert.True(r.ExitCode == 0, r.ToString());
     }
 
     /// <summary>A bar is all black; a side without a bar (an empty rectangle) passes.</summary>

@@ -128,6 +128,35 @@ public sealed class BadFileTests
     }
 
     [Fact]
+    public void ThePreviousSaveStaysTheGameToContinueOnLaterStartsUntilTheNextSave()
+    {
+        var data = new MemoryDataFolder();
+        var host = SaveWorld.Start(data);
+        SaveWorld.Give(host, 3, "장도리", 0);
+        SaveWorld.SetCameraY(host, 0, 17280);
+        SaveWorld.Data.SaveData(2);
+        data.Files["save2.prev"] = data.Files["save2"];
+        data.Files["save2"] = "{";
+        SaveWorld.Reload(host);
+        Assert.Equal("save2.prev", SaveWorld.Data.ContinueFile);
+
+        // The next start, the broken file already set aside: continue is still offered, silently.
+        SaveWorld.Reload(host);
+        Assert.False(data.Exists("save2"));
+        Assert.Equal("save2.prev", SaveWorld.Data.ContinueFile);
+        Assert.Equal("", Message(host));
+        host.Wait(1);
+        host.Click("/Title/Start");
+        host.Wait(6);
+        Assert.Equal("장도리", SaveWorld.Hub.inventory.haveItem[3]);
+
+        // Once the game is saved again, save2 is the game once more.
+        SaveWorld.Data.SaveData(2);
+        Assert.Equal("save2", SaveWorld.Data.ContinueFile);
+        Assert.Equal(0, host.Scene.Log.ErrorCount);
+    }
+
+    [Fact]
     public void WhenBothTheGameFileAndThePreviousSaveAreBrokenThereIsNothingToContinue()
     {
         var data = new MemoryDataFolder();
@@ -177,6 +206,30 @@ public sealed class BadFileTests
         Assert.Equal(0, host.Scene.Log.ErrorCount);
     }
 
+    /// <summary>A build with more saved objects, item pictures or languages wrote these: the scene's part of each list is used.</summary>
+    public static TheoryData<string, string> LongerGameFiles => new()
+    {
+        { "objectActive1 with an extra entry", Lengthen("objectActive1", "true") },
+        { "objectActive4 with an extra entry", Lengthen("objectActive4", "false") },
+        { "an extra item picture, showing, with no place", Lengthen("itemImages", "true") },
+        { "names of a fifth language", Lengthen("haveItemNames", string.Join(",", Enumerable.Repeat("\"\"", 10))) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongerGameFiles))]
+    public void AGameFileWithLongerListsThanTheSceneLoadsTheScenesPart(string kind, string text)
+    {
+        var data = new MemoryDataFolder();
+        data.Files["save0"] = Options;
+        data.Files["save2"] = text;
+        var host = SaveWorld.Start(data);
+
+        Assert.True(SaveWorld.Data.HasContinue, kind);
+        Assert.False(data.Exists("save2.bad"), kind);
+        Assert.True(SaveWorld.Data.LoadData(2), kind);
+        Assert.Equal(0, host.Scene.Log.ErrorCount);
+    }
+
     [Fact]
     public void AnUnreadableGameFileIsTreatedAsBroken()
     {
@@ -207,6 +260,16 @@ public sealed class BadFileTests
         var start = text.IndexOf($"\"{key}\":", StringComparison.Ordinal) + key.Length + 3;
         var end = FindValueEnd(text, start);
         return text[..start] + value + text[end..];
+    }
+
+    /// <summary>The good game file with one more entry appended to the list <paramref name="key"/>.</summary>
+    private static string Lengthen(string key, string entry)
+    {
+        var text = System.Text.Json.Nodes.JsonNode.Parse(GoodGame())!.AsObject().ToJsonString();
+        var start = text.IndexOf($"\"{key}\":[", StringComparison.Ordinal) + key.Length + 3;
+        var end = FindValueEnd(text, start) - 1;
+        var inside = text[(start + 1)..end];
+        return text[..(start + 1)] + (inside.Length == 0 ? entry : inside + "," + entry) + text[end..];
     }
 
     private static string Without(string key)

@@ -39,6 +39,10 @@ public sealed class ShippedSceneryTests
         {
             Assert.DoesNotContain("지하실 열쇠", s.Hub.inventory.haveItem);
             Assert.Equal("", s.Hub.inventory.inventorySelectString);
+
+            // The open doorway answers with its examine line.
+            Assert.Same(s.Get($"{Chest}/CellarDoorOpen"), s.Click($"{Chest}/CellarDoorOpen"));
+            Assert.Equal("A door down. It smells of earth.", s.Message);
         }
         else
         {

@@ -140,6 +140,22 @@ public sealed class TitleFlowTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASecondClickOnTheStartButtonWhileItsSequenceRunsIsSwallowedByTheDarkening(bool saved)
+    {
+        var host = Start(Files(options: true, game: saved));
+        host.Wait(5);
+        host.Click("/Title/Menu/Start");
+        host.Frames(1);
+        Assert.NotEqual("Start", host.Click("/Title/Menu/Start")?.Name);
+        host.Wait(22f);
+
+        Assert.Equal(saved ? new Vector3(0, 0, -1000) : new Vector3(7680, 0, -1000), Camera(host));
+        Assert.False(host.Get("/Title/Menu").ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 1)]
     [InlineData(-21600f, 7680f, 2)]
     [InlineData(17280f, 0f, 3)]
@@ -293,6 +309,33 @@ public sealed class TitleFlowTests
         Assert.True(host.Get("/MainCamera/Hud/Options").ActiveSelf);
         Assert.False(host.Get("/MainCamera/Hud/Options/ResetSure").ActiveSelf);
         Assert.True(host.Scene.Data.Exists("save2"));
+    }
+
+    [Theory]
+    [InlineData("ResetSure", "Quit", "ExitSure")]
+    [InlineData("ExitSure", "Reset", "ResetSure")]
+    public void WhileOneConfirmationIsOpenThePanelsOtherButtonsCannotOpenASecondOverIt(string open, string other, string otherBox)
+    {
+        var host = Start(Files(options: true, game: true));
+        host.Wait(5);
+        host.Click("/Title/Menu/Options");
+        host.Click("/MainCamera/Hud/Options/Buttons/" + (open == "ResetSure" ? "Reset" : "Quit"));
+        host.Wait(0.6f);
+
+        host.Click("/MainCamera/Hud/Options/Buttons/" + other);
+        host.Click("/MainCamera/Hud/Options/Buttons/BackToTitle");
+        host.Wait(3.5f);
+
+        Assert.True(host.Get("/MainCamera/Hud/Options/" + open).ActiveSelf);
+        Assert.False(host.Get("/MainCamera/Hud/Options/" + otherBox).ActiveSelf);
+        Assert.True(host.Get("/MainCamera/Hud/Options").ActiveSelf);
+
+        // The box's own buttons and the panel's close button still answer.
+        host.Click("/MainCamera/Hud/Options/" + open + "/No");
+        host.Wait(0.6f);
+        Assert.False(host.Get("/MainCamera/Hud/Options/" + open).ActiveSelf);
+        host.Click("/MainCamera/Hud/Options/Buttons/" + other);
+        Assert.True(host.Get("/MainCamera/Hud/Options/" + otherBox).ActiveSelf);
     }
 
     [Theory]
