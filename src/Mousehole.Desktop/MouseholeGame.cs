@@ -41,6 +41,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
     private readonly PointerTracker _pointer = new();
     private readonly Stopwatch _realClock = Stopwatch.StartNew();
     private PictureCache? _pictures;
+    private SdlButtonWatch? _buttons;
     private SceneRenderer? _renderer;
     private FontSystem? _fontSystem;
     private double _lastReal;
@@ -85,6 +86,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
         }
 
         _pictures = new PictureCache(GraphicsDevice, _content.Catalog, _scene.Log.Write);
+        _buttons = SdlButtonWatch.TryStart(_scene.Log.Write);
         _fontSystem = LoadFonts();
         _renderer = new SceneRenderer(GraphicsDevice, _pictures, _fontSystem);
         if (_scene.AudioDevice is MonoGameAudioDevice device)
@@ -171,6 +173,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            _buttons?.Dispose();
             _renderer?.Dispose();
             _pictures?.Dispose();
             _fontSystem?.Dispose();
@@ -235,7 +238,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
         var mouse = Mouse.GetState();
         var client = new NVector2(Window.ClientBounds.Width, Window.ClientBounds.Height);
         var mouseAt = ViewMapping.WindowToDisplay(new NVector2(mouse.X, mouse.Y), client, display);
-        var pointer = _pointer.Update(touch, mouseAt, mouse.LeftButton == ButtonState.Pressed);
+        var pointer = _pointer.Update(touch, mouseAt, mouse.LeftButton == ButtonState.Pressed, _buttons?.TakePressed() ?? false);
         _scene.Input.SetPointer(pointer.Position, pointer.Held);
     }
 

@@ -5,7 +5,8 @@ namespace Mousehole.Desktop.Input;
 /// <summary>
 /// One pointer for the game from the mouse and the touch screen: while a finger is down the
 /// first finger is the pointer (held); when it lifts, the pointer is released where the finger
-/// was, and from then on the mouse is the pointer again.
+/// was, and from then on the mouse is the pointer again. A mouse press that came and went
+/// between two frames (a quick tap) is held for one frame, so it is still a click.
 /// </summary>
 public sealed class PointerTracker
 {
@@ -14,7 +15,8 @@ public sealed class PointerTracker
     public readonly record struct Pointer(Vector2 Position, bool Held);
 
     /// <param name="firstTouch">The first finger's position, or null when no finger is down.</param>
-    public Pointer Update(Vector2? firstTouch, Vector2 mouse, bool mouseHeld)
+    /// <param name="mousePressedSince">The button went down at some moment since the last frame.</param>
+    public Pointer Update(Vector2? firstTouch, Vector2 mouse, bool mouseHeld, bool mousePressedSince = false)
     {
         if (firstTouch is { } t)
         {
@@ -28,6 +30,6 @@ public sealed class PointerTracker
             return new Pointer(last, false);
         }
 
-        return new Pointer(mouse, mouseHeld);
+        return new Pointer(mouse, mouseHeld || mousePressedSince);
     }
 }

@@ -42,6 +42,11 @@ public sealed partial class GameManager
     /// </summary>
     public void OpenDoorPair(SceneObject closed, SceneObject? open, int soundNumber)
     {
+        if (open is null)
+        {
+            Scene.Log.Write($"{closed.Path}: the door has no open state to show; it only disappears");
+        }
+
         ActiveOff(closed);
         ActiveOn(open);
         PlayScenerySound(closed, soundNumber);

@@ -6,6 +6,8 @@ namespace Mousehole.Game;
 public sealed class OpenDoorIfOn : Component
 {
     public SceneObject? onActiveObject;
+
+    /// <summary>The view it acts in. It must name one: left empty, it reacts nowhere (not even on a room screen).</summary>
     public string nowPosition = "";
     public SceneObject? door;
     public int soundNuber;

@@ -11,7 +11,10 @@ public sealed class OpenDoorKeySpin_Door : Component
 {
     /// <summary>Whether putting the key in spends the item.</summary>
     public bool useItem;
+
+    /// <summary>The view it acts in. It must name one: left empty, it reacts nowhere (not even on a room screen).</summary>
     public string nowPosition = "";
+
     public string itemString = "";
 
     /// <summary>The key as it shows in the lock (inactive until put in).</summary>

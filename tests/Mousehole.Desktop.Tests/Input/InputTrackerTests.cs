@@ -53,4 +53,15 @@ public class InputTrackerTests
         Assert.Equal(new PointerTracker.Pointer(new Vector2(310, 210), false), pointer.Update(null, mouse, false));
         Assert.Equal(new PointerTracker.Pointer(mouse, true), pointer.Update(null, mouse, true));
     }
+
+    [Fact]
+    public void A_tap_quicker_than_a_frame_is_held_for_one_frame()
+    {
+        var pointer = new PointerTracker();
+        var at = new Vector2(40, 50);
+
+        Assert.True(pointer.Update(null, at, mouseHeld: false, mousePressedSince: true).Held);
+        Assert.False(pointer.Update(null, at, mouseHeld: false).Held);
+        Assert.True(pointer.Update(null, at, mouseHeld: true, mousePressedSince: true).Held);
+    }
 }

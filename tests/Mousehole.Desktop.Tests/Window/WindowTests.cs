@@ -48,14 +48,16 @@ public sealed class WindowTests : IDisposable
         Assert.False(game.HasExited, game.Output);
     }
 
-    [SkippableFact]
-    public void A_click_in_the_window_reaches_what_is_drawn_under_it()
+    [SkippableTheory]
+    [InlineData(true)] // the button held a few frames, as a finger or a mouse button is
+    [InlineData(false)] // a tap quicker than a frame, as a touchpad makes
+    public void A_click_in_the_window_reaches_what_is_drawn_under_it(bool held)
     {
         var display = Own(VirtualDisplay.Start());
         var game = Own(GameRun.Start(["--content", ProbeContent()], display.Env()));
         var window = game.WaitForPicture(display);
 
-        AssertClickShowsFlag(display, game, window, 1280, 720);
+        AssertClickShowsFlag(display, game, window, 1280, 720, held);
     }
 
     [SkippableFact]
@@ -255,17 +257,16 @@ public sealed class WindowTests : IDisposable
         return ((int)MathF.Round(left + ((dx + 3840) * scale)), (int)MathF.Round(top + ((2160 - dy) * scale)));
     }
 
-    private static void AssertClickShowsFlag(VirtualDisplay display, GameRun game, string window, int width, int height)
+    private static void AssertClickShowsFlag(VirtualDisplay display, GameRun game, string window, int width, int height, bool held = true)
     {
         var (fx0, fy0) = OnScreen(width, height, FlagOffset.X - (FlagOffset.W / 2) + 60, FlagOffset.Y + (FlagOffset.H / 2) - 60);
         var (fx1, fy1) = OnScreen(width, height, FlagOffset.X + (FlagOffset.W / 2) - 60, FlagOffset.Y - (FlagOffset.H / 2) + 60);
         var before = display.Screenshot(window)!;
         Assert.True(before.Share(fx0, fy0, fx1, fy1, Shot.IsRed) < 0.1, "the red panel shows before the click");
 
-        // Held for a few frames, as a finger or a mouse button is.
         var (x, y) = OnScreen(width, height, ProbeOffset.X, ProbeOffset.Y);
-        var r = display.Xdotool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
-            "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        string[] press = held ? ["mousedown", "1", "sleep", "0.15", "mouseup", "1"] : ["mousedown", "1", "mouseup", "1"];
+        var r = display.Xdotool(["mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "sleep", "0.2", .. press]);
         Assert.True(r.ExitCode == 0, r.ToString());
 
         Shot? after = null;

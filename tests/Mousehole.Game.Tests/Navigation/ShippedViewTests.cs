@@ -113,6 +113,22 @@ public sealed class ShippedViewTests
     }
 
     [Fact]
+    public void In_the_doll_view_the_window_in_its_corner_is_still_the_window_spot()
+    {
+        var n = NavHost.ShippedAt(3);
+        n.Host.Click($"{Shelves}/DollZoom");
+        n.Host.Wait(0.5f);
+        Assert.Equal("인형", n.Hub.nowPosition);
+
+        // The window's middle as the doll view shows it lies off the screen; its lower right part
+        // is in the view's top left corner.
+        var cam = n.CameraAt;
+        var corner = new Vector2(cam.X - 3840 + 600, cam.Y + 2160 - 600);
+        Assert.True(n.Clickable($"{Shelves}/WindowZoom"));
+        Assert.Same(n.Get($"{Shelves}/WindowZoom"), n.Host.ClickWorld(corner));
+    }
+
+    [Fact]
     public void On_the_room_screen_a_mover_inside_a_view_is_covered_by_the_views_spot()
     {
         var n = NavHost.ShippedAt(1);

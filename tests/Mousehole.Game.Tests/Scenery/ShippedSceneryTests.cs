@@ -110,6 +110,69 @@ public sealed class ShippedSceneryTests
         Assert.Equal(opens, s.Hub.inventory.haveItem.Contains("사진3"));
     }
 
+    [Fact]
+    public void EveryShippedDoorNamesARealSoundAndItsOpenState()
+    {
+        var s = SceneryHost.Shipped();
+        var scene = s.Host.Scene;
+        var clips = AudioManager.instance!.sfxClip.Length;
+        var problems = new List<string>();
+
+        // A door always plays its sound, so 0 (the pickup chime) would be a slip; a quiet door names
+        // the silent clip. The open state must be there to be shown.
+        void Door(Component c, SceneObject? open, int sound)
+        {
+            if (open is null)
+            {
+                problems.Add($"{c.Object.Path}: {c.GetType().Name} has no open state");
+            }
+
+            if (sound <= 0 || sound >= clips)
+            {
+                problems.Add($"{c.Object.Path}: {c.GetType().Name} plays sound {sound}");
+            }
+        }
+
+        // These two act only inside a view, so their view field must name one.
+        void View(Component c, string? view)
+        {
+            if (string.IsNullOrEmpty(view))
+            {
+                problems.Add($"{c.Object.Path}: {c.GetType().Name} names no view");
+            }
+        }
+
+        foreach (var d in scene.FindComponents<OpenDoor>())
+        {
+            Door(d, d.door, d.soundNuber);
+        }
+
+        foreach (var d in scene.FindComponents<OpenDoorIfOff>())
+        {
+            Door(d, d.door, d.soundNuber);
+        }
+
+        foreach (var d in scene.FindComponents<OpenDoorIfOn>())
+        {
+            Door(d, d.door, d.soundNuber);
+            View(d, d.nowPosition);
+        }
+
+        foreach (var d in scene.FindComponents<OpenDoorKeySpin_Door>())
+        {
+            Door(d, d.door, d.doorSoundNumber);
+            View(d, d.nowPosition);
+        }
+
+        foreach (var d in scene.FindComponents<OpenLockedDoor_Key>())
+        {
+            Door(d, d.openDoor, OpenLockedDoor_Key.UnlockSound);
+        }
+
+        Assert.True(scene.FindComponents<OpenLockedDoor_Key>().Any() && scene.FindComponents<OpenDoorIfOff>().Any());
+        Assert.Empty(problems);
+    }
+
     /// <summary>
     /// The shipped scene with the camera on a room screen of the first house row and the play
     /// controls the title keeps hidden shown again, as the start button leaves them.

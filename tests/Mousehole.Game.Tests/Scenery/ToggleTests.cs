@@ -45,6 +45,8 @@ public sealed class ToggleTests
         var s = SceneryHost.Doors();
         var start = s.Local("/Scenery/Drawer");
 
+        // The scene gives the drawer as out; the start puts its direction back to shut.
+        Assert.False(s.Component<ObjectRoundTrip>("/Scenery/Drawer").roundTrip);
         s.Click("/Scenery/Drawer");
         Assert.Equal([8], s.Sounds());
         Assert.True(s.Component<ObjectRoundTrip>("/Scenery/Drawer").roundTrip);
