@@ -10,6 +10,8 @@ public sealed class CameraMoverTests
     private const string Bg = "/Row/Room1/Background";
     private readonly NavHost _n = NavHost.Row();
 
+    private List<SceneObject> Music() => _n.Scene.Objects.Where(o => o.Name == AudioManager.BgmObjectName && !o.IsDestroyed).ToList();
+
     private void AtBedRoom()
     {
         _n.PlaceCamera(7680, 0);
@@ -115,17 +117,35 @@ public sealed class CameraMoverTests
     }
 
     [Theory]
-    [InlineData(0, "Middle")]
-    [InlineData(5, "Middle")]
-    [InlineData(4, "None")]
+    [InlineData(0, "Up")]
+    [InlineData(5, "Up")]
+    [InlineData(1, "Up")]
     [InlineData(2, "Middle")]
+    [InlineData(3, "Down")]
+    [InlineData(4, "None")]
     public void A_mover_sets_the_arrows_by_its_number_or_keeps_them(int number, string arrows)
     {
         AtBedRoom();
+        _n.Hub.CameraMoveUp();
         _n.Component<CameraMove>($"{Bg}/Down").Arrow_Up1_Middle2_Down3 = number;
         _n.Host.Click($"{Bg}/Down");
         Assert.Equal(arrows, _n.Arrows);
         Assert.Equal(new Vector3(7680, -4320, -1000), _n.CameraAt);
+    }
+
+    [Fact]
+    public void A_fading_mover_switches_the_music_at_the_click_before_the_screen_is_dark()
+    {
+        AtBedRoom();
+        var audio = _n.Component<AudioManager>("/AudioManager");
+        audio.BGMPlay(0);
+        _n.Host.Click($"{Bg}/Up");
+        var music = Assert.Single(Music());
+        Assert.Same(audio.bgmClip[3], music.GetComponent<AudioSource>()!.Clip);
+        Assert.Equal(new Vector3(7680, 0, -1000), _n.CameraAt);
+        _n.Host.Wait(0.8f);
+        Assert.Equal(new Vector3(7680, 4320, -1000), _n.CameraAt);
+        Assert.Single(Music());
     }
 
     [Fact]
