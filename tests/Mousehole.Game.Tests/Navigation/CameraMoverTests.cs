@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mousehole.Engine;
+using Mousehole.Engine.Audio;
 
 namespace Mousehole.Game.Tests.Navigation;
 
