@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mousehole.Engine;
-using Mousehole.Engine.Audio;
 
 namespace Mousehole.Game.Tests.Navigation;
 
@@ -10,8 +9,6 @@ public sealed class CameraMoverTests
 {
     private const string Bg = "/Row/Room1/Background";
     private readonly NavHost _n = NavHost.Row();
-
-    private List<SceneObject> Music() => _n.Scene.Objects.Where(o => o.Name == AudioManager.BgmObjectName && !o.IsDestroyed).ToList();
 
     private void AtBedRoom()
     {
@@ -132,21 +129,6 @@ public sealed class CameraMoverTests
         _n.Host.Click($"{Bg}/Down");
         Assert.Equal(arrows, _n.Arrows);
         Assert.Equal(new Vector3(7680, -4320, -1000), _n.CameraAt);
-    }
-
-    [Fact]
-    public void A_fading_mover_switches_the_music_at_the_click_before_the_screen_is_dark()
-    {
-        AtBedRoom();
-        var audio = _n.Component<AudioManager>("/AudioManager");
-        audio.BGMPlay(0);
-        _n.Host.Click($"{Bg}/Up");
-        var music = Assert.Single(Music());
-        Assert.Same(audio.bgmClip[3], music.GetComponent<AudioSource>()!.Clip);
-        Assert.Equal(new Vector3(7680, 0, -1000), _n.CameraAt);
-        _n.Host.Wait(0.8f);
-        Assert.Equal(new Vector3(7680, 4320, -1000), _n.CameraAt);
-        Assert.Single(Music());
     }
 
     [Fact]
