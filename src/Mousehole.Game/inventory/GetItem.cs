@@ -47,8 +47,7 @@ public sealed class GetItem : Component
         }
 
         ItemFeedback.Message(hub, falseTextNumber, falseStringTime);
-        ItemFeedback.Bubble(hub, bubbles);
-        ItemFeedback.SelfBubble(hub, selfBubble);
+        ItemFeedback.Bubbles(hub, bubbles, selfBubble);
         ItemFeedback.Sound(falseSFXNumber);
         FalseObjectOnOffControl();
     }

@@ -25,24 +25,27 @@ internal static class ItemFeedback
         }
     }
 
-    /// <summary>A bubble placed in the scenery: the bubble itself and the picture inside it.</summary>
-    public static void Bubble(GameManager hub, SceneObject?[] bubbles)
+    /// <summary>
+    /// The bubbles of a failure: one placed in the scenery (the bubble itself and the picture
+    /// inside it) and the player's own. A bubble stops the hub's earlier bubbles, so when both
+    /// are configured they start together; one after the other, the player's would cut the
+    /// scenery's short and leave it hanging on the screen.
+    /// </summary>
+    public static void Bubbles(GameManager hub, SceneObject?[] bubbles, SceneObject? self)
     {
-        if (bubbles.Length >= 2)
+        var bubble = bubbles.Length >= 1 ? bubbles[0] : null;
+        var inside = bubbles.Length >= 2 ? bubbles[1] : null;
+        if (bubbles.Length > 0 && self is not null)
         {
-            hub.ThoughtSpeechBubble(bubbles[0], bubbles[1]);
+            hub.BothThoughtSpeechBubbles(self, bubble, inside);
         }
-        else if (bubbles.Length == 1)
+        else if (bubbles.Length > 0)
         {
-            hub.ThoughtSpeechBubble(bubbles[0], null);
+            hub.ThoughtSpeechBubble(bubble, inside);
         }
-    }
-
-    public static void SelfBubble(GameManager hub, SceneObject? picture)
-    {
-        if (picture is not null)
+        else if (self is not null)
         {
-            hub.SelfThoughtSpeechBubble(picture);
+            hub.SelfThoughtSpeechBubble(self);
         }
     }
 

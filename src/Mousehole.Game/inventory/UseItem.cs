@@ -80,8 +80,7 @@ public sealed class UseItem : Component
 
         ItemFeedback.Message(hub, falseTextNumber, falseTextTime);
         ItemFeedback.Sound(falseSoundNumber);
-        ItemFeedback.Bubble(hub, bubbles);
-        ItemFeedback.SelfBubble(hub, selfBubble);
+        ItemFeedback.Bubbles(hub, bubbles, selfBubble);
     }
 
     private SceneObject? Element(SceneObject?[] list, int i, string field)

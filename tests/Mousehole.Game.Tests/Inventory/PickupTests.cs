@@ -258,8 +258,17 @@ public sealed class PickupTests
         Assert.True(s.Item("Hint").ActiveSelf);
         Assert.False(s.Item("Glint").ActiveSelf);
         Assert.Equal(held == "" ? "장도리|||||||||" : "장도리|책||||||||", s.Slots);
+        Assert.True(s.Item("Bubble").ActiveSelf);
+        Assert.True(s.Item("Bubble/Picture").ActiveSelf);
         s.Host.Wait(2.05f);
         Assert.Equal("", s.Message);
+
+        // Both bubbles run their whole course: the player's own does not cut the scenery's short.
+        s.Host.Wait(1.05f);
+        Assert.False(s.Item("Bubble").ActiveSelf);
+        Assert.False(s.Item("Bubble/Picture").ActiveSelf);
+        Assert.False(s.Host.Get("/MainCamera/Hud/SelfBubble").ActiveSelf);
+        Assert.False(s.Host.Get("/MainCamera/Hud/SelfBubble/Hand").ActiveSelf);
     }
 
     [Fact]
