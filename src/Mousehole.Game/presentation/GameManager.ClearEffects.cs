@@ -17,6 +17,11 @@ public sealed partial class GameManager
     public const float ClearFlashHold = 0.3f;
     public const float ClearFlashFade = 1.7f;
 
+    // The newest flash and veil: when two overlap, only the later one takes its sprite away at
+    // its end, so an older effect ending never cuts a newer one off while it is still bright.
+    private int _latestFlash;
+    private int _latestVeil;
+
     public void ClearEffect() => EffectHost(ClearEffectHostName).StartSequence(ClearEffectC());
 
     public void ClearEffectDark() => EffectHost(ClearEffectHostName).StartSequence(ClearEffectDarkC());
@@ -25,6 +30,7 @@ public sealed partial class GameManager
     public IEnumerator ClearEffectC()
     {
         AudioManager.instance?.SFXPlay(ClearSound);
+        var run = ++_latestFlash;
         var currentTime = 0f;
         var flash = GameClearFade;
         flash?.SetActive(true);
@@ -40,13 +46,17 @@ public sealed partial class GameManager
             yield return null;
         }
 
-        flash?.SetActive(false);
+        if (run == _latestFlash)
+        {
+            flash?.SetActive(false);
+        }
     }
 
     /// <summary>Darkens to a quarter black over a second, then clears over another second.</summary>
     public IEnumerator ClearEffectDarkC()
     {
         AudioManager.instance?.SFXPlay(ClearDarkSound);
+        var run = ++_latestVeil;
         var veil = GameClearFade_Dark;
         var currentTime = 0f;
         var percent = 0f;
@@ -72,7 +82,10 @@ public sealed partial class GameManager
         }
         while (percent < 1f);
 
-        veil?.SetActive(false);
+        if (run == _latestVeil)
+        {
+            veil?.SetActive(false);
+        }
     }
 
     private static void Tint(SceneObject? target, Color4 colour)

@@ -121,6 +121,9 @@ public sealed partial class GameManager
 
     private MusicFadeState BeginMusicFade(AudioManager audio, MusicFadeState? inherited)
     {
+        // A fade a script runs on its own object (the C form) while another fade holds the music
+        // takes the player's level from that fade, not the dipped level the mixer has now.
+        inherited ??= _musicFade;
         var fade = inherited is not null && inherited.Audio == audio
             ? inherited
             : new MusicFadeState(audio, audio.BGMSliderValue());

@@ -149,6 +149,20 @@ public sealed class ShippedSoundsTests
         Assert.InRange(hz, minHz, maxHz);
     }
 
+    /// <summary>Sounds whose description has a rising pitch: the last part is clearly brighter than the first.</summary>
+    [Theory]
+    [InlineData(46, 0.8)]  // liquid poured into glass, pitch rising as it fills
+    [InlineData(2, 0.25)]  // wooden door swing, the creak rising (the closing thump left out)
+    public void Effect_rises_in_pitch_where_its_description_says_so(int number, double part)
+    {
+        var s = Effect(number).Samples;
+        int n = (int)(Rate * part);
+        int end = number == 2 ? (int)(Rate * 0.68) : s.Length - (Rate / 10);
+        double first = SignalMeasures.RmsFrequency(s.AsSpan(Rate / 10, n), Rate);
+        double last = SignalMeasures.RmsFrequency(s.AsSpan(end - n, n), Rate);
+        Assert.True(last > first * 1.3, $"effect {number}: {first:0} Hz at the start, {last:0} Hz at the end");
+    }
+
     [Fact]
     public void Music_moods_differ_in_brightness()
     {

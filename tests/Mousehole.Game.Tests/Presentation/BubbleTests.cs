@@ -62,6 +62,27 @@ public sealed class BubbleTests
     }
 
     [Fact]
+    public void The_same_bubble_clicked_again_while_it_fades_out_starts_again_from_transparent()
+    {
+        var s = new PresentationScene();
+        s.Host.Click("/Room/Dresser");
+        s.Host.Frames(150);
+        Assert.InRange(s.Alpha(Cloud), 0.4f, 0.6f);
+
+        s.Host.Click("/Room/Dresser");
+        Assert.InRange(s.Alpha(Cloud), 0f, 0.05f);
+        s.Host.Frames(61);
+        Assert.Equal(1f, s.Alpha(Cloud));
+        Assert.Equal(1f, s.Alpha(Thought));
+        // The first bubble's fade-out was stopped with it: the new one holds until 2 s.
+        s.Host.Frames(55);
+        Assert.Equal(1f, s.Alpha(Cloud));
+        s.Host.Wait(1.1f);
+        Assert.False(s.Active(Cloud));
+        Assert.False(s.Active(Thought));
+    }
+
+    [Fact]
     public void A_spot_with_both_bubbles_shows_both_to_the_end()
     {
         var s = new PresentationScene();

@@ -53,6 +53,37 @@ public sealed class ClearEffectTests
         Assert.False(s.Active(Veil));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_second_effect_half_a_second_later_is_not_cut_off_when_the_first_ends(bool flash)
+    {
+        var s = new PresentationScene();
+        var sprite = flash ? Flash : Veil;
+        void Fire()
+        {
+            if (flash)
+            {
+                s.Hub.ClearEffect();
+            }
+            else
+            {
+                s.Hub.ClearEffectDark();
+            }
+        }
+
+        Fire();
+        s.Host.Frames(30);
+        Fire();
+
+        // The first one has ended (about 2 s), the second still shows its own curve.
+        s.Host.Frames(96);
+        Assert.True(s.Active(sprite));
+        Assert.True(s.Alpha(sprite) > (flash ? 0.3f : 0.05f), $"alpha {s.Alpha(sprite)}");
+        s.Host.Frames(30);
+        Assert.False(s.Active(sprite));
+    }
+
     [Fact]
     public void The_effects_outlive_the_puzzle_that_fired_them_and_leave_the_fade_overlay_alone()
     {

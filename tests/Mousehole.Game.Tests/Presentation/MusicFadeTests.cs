@@ -118,6 +118,22 @@ public sealed class MusicFadeTests
     }
 
     [Fact]
+    public void A_callers_fade_started_while_the_hub_holds_the_music_dipped_returns_to_the_players_level()
+    {
+        var s = At(-6);
+        s.Hub.BGMFadeOut(1, 4);
+        s.Host.Frames(70);
+        Assert.Equal(-80f, s.MusicDb);
+
+        // A scene script raises the music again on its own object while the hub's fade is silent.
+        s.Get("/Room/Sign").StartSequence(s.Hub.BGMFadeInC(1));
+        s.Host.Frames(65);
+        Assert.Equal(-12f, s.MusicDb);
+        s.Host.Wait(4);
+        Assert.Equal(-12f, s.MusicDb);
+    }
+
+    [Fact]
     public void A_reload_in_the_middle_of_a_fade_still_puts_the_music_back_at_the_players_level()
     {
         var s = At(-6);
