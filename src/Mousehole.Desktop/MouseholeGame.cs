@@ -42,6 +42,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
     private readonly Stopwatch _realClock = Stopwatch.StartNew();
     private PictureCache? _pictures;
     private SdlButtonWatch? _buttons;
+    private SdlWindowMouse? _windowMouse;
     private SceneRenderer? _renderer;
     private FontSystem? _fontSystem;
     private double _lastReal;
@@ -87,6 +88,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
 
         _pictures = new PictureCache(GraphicsDevice, _content.Catalog, _scene.Log.Write);
         _buttons = SdlButtonWatch.TryStart(_scene.Log.Write);
+        _windowMouse = SdlWindowMouse.TryLoad(_scene.Log.Write);
         _fontSystem = LoadFonts();
         _renderer = new SceneRenderer(GraphicsDevice, _pictures, _fontSystem);
         if (_scene.AudioDevice is MonoGameAudioDevice device)
@@ -237,7 +239,8 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
 
         var mouse = Mouse.GetState();
         var client = new NVector2(Window.ClientBounds.Width, Window.ClientBounds.Height);
-        var mouseAt = ViewMapping.WindowToDisplay(new NVector2(mouse.X, mouse.Y), client, display);
+        var inWindow = _windowMouse?.PositionIn(Window.Handle);
+        var mouseAt = ViewMapping.WindowToDisplay(PointerTracker.MousePosition(inWindow, new NVector2(mouse.X, mouse.Y)), client, display);
         var pointer = _pointer.Update(touch, mouseAt, mouse.LeftButton == ButtonState.Pressed, _buttons?.TakePressed() ?? false);
         _scene.Input.SetPointer(pointer.Position, pointer.Held);
     }
@@ -354,3 +357,4 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
         }
     }
 }
+

@@ -14,6 +14,14 @@ public sealed class PointerTracker
 
     public readonly record struct Pointer(Vector2 Position, bool Held);
 
+    /// <summary>
+    /// The mouse in window coordinates: where the window's own motion events put it while the
+    /// window has the mouse (see <see cref="SdlWindowMouse"/>: the polled desktop-wide position
+    /// can lag a held button's moves), else the polled position, so a pointer that has left the
+    /// window hovers nothing in it.
+    /// </summary>
+    public static Vector2 MousePosition(Vector2? inWindow, Vector2 polled) => inWindow ?? polled;
+
     /// <param name="firstTouch">The first finger's position, or null when no finger is down.</param>
     /// <param name="mousePressedSince">The button went down at some moment since the last frame.</param>
     public Pointer Update(Vector2? firstTouch, Vector2 mouse, bool mouseHeld, bool mousePressedSince = false)

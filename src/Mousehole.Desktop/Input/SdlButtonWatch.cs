@@ -12,8 +12,6 @@ public sealed class SdlButtonWatch : IDisposable
     private const uint MouseButtonDown = 0x401;
     private const byte LeftButton = 1;
 
-    private static readonly string[] LibraryNames = ["libSDL2-2.0.so.0", "SDL2", "libSDL2-2.0.0.dylib", "SDL2.dll"];
-
     private readonly EventFilter _filter;
     private readonly DelEventWatch _remove;
     private volatile bool _pressed;
@@ -35,20 +33,11 @@ public sealed class SdlButtonWatch : IDisposable
     /// <summary>Starts watching, or returns null (and says why) when SDL's functions are not found.</summary>
     public static SdlButtonWatch? TryStart(Action<string> log)
     {
-        foreach (var name in LibraryNames)
+        if (SdlLibrary.TryGetExports("SDL_AddEventWatch", "SDL_DelEventWatch") is [var add, var remove])
         {
-            if (!NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out var library))
-            {
-                continue;
-            }
-
-            if (NativeLibrary.TryGetExport(library, "SDL_AddEventWatch", out var add)
-                && NativeLibrary.TryGetExport(library, "SDL_DelEventWatch", out var remove))
-            {
-                return new SdlButtonWatch(
-                    Marshal.GetDelegateForFunctionPointer<DelEventWatch>(add),
-                    Marshal.GetDelegateForFunctionPointer<DelEventWatch>(remove));
-            }
+            return new SdlButtonWatch(
+                Marshal.GetDelegateForFunctionPointer<DelEventWatch>(add),
+                Marshal.GetDelegateForFunctionPointer<DelEventWatch>(remove));
         }
 
         log("desktop: SDL's event watch was not found; clicks shorter than a frame may be missed");

@@ -115,4 +115,22 @@ public sealed class UseItemTests
         Assert.Equal(s.Hub.Text(13), s.Message);
         Assert.Equal("책", s.Inv.inventorySelectString);
     }
+
+    /// <summary>A key listed twice matches twice, unless the first match spends the item.</summary>
+    [Theory]
+    [InlineData("Twice", new[] { 5, 7 }, "식칼")]
+    [InlineData("TwiceSpent", new[] { 5 }, "")]
+    public void AKeyListedTwiceMatchesAgainOnlyWhileItIsStillHeld(string scenery, int[] sounds, string heldAfter)
+    {
+        var s = new InventoryScene();
+        s.Take("Knife");
+        s.ClickSlot(0);
+        s.Sounds();
+
+        s.Click(scenery);
+
+        Assert.Equal(sounds, s.Sounds());
+        Assert.Equal(heldAfter, s.Inv.inventorySelectString);
+        Assert.Equal(heldAfter, s.Inv.haveItem[0]);
+    }
 }

@@ -79,5 +79,11 @@ public sealed class MessageTests
     {
         var s = new PresentationScene();
         Assert.Equal("...", s.Hub.Text(number));
+
+        // An examine spot authored with such a number shows it and names itself in the log.
+        s.Get("/Room/Sign").GetComponent<TextPrint>()!.textNumber = number;
+        s.Host.Click("/Room/Sign");
+        Assert.Equal("...", s.MessageText);
+        Assert.Contains(s.Host.Scene.Log.Lines, l => l.Contains("/Room/Sign") && l.Contains($"text number {number}"));
     }
 }
