@@ -55,6 +55,17 @@ public class InputTrackerTests
     }
 
     [Fact]
+    public void The_mouse_is_where_the_window_last_saw_it_while_the_window_has_it()
+    {
+        // Held down after a press, the polled position can stay at the press; the window's own
+        // motion events keep the real one.
+        Assert.Equal(new Vector2(420, 218), PointerTracker.MousePosition(new Vector2(420, 218), new Vector2(770, 218)));
+
+        // Outside the window the polled position stands, so nothing in the window stays hovered.
+        Assert.Equal(new Vector2(-40, 900), PointerTracker.MousePosition(null, new Vector2(-40, 900)));
+    }
+
+    [Fact]
     public void A_tap_quicker_than_a_frame_is_held_for_one_frame()
     {
         var pointer = new PointerTracker();
