@@ -1,4 +1,7 @@
 using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Mousehole.Game.Testing;
 
 namespace Mousehole.Desktop.Tests.Window;
 
@@ -77,6 +80,91 @@ public sealed class DragTests : IDisposable
         AssertHandleAt(display, game, window, 700, "after the mouse moved on, released");
     }
 
+    [SkippableFact]
+    public void Each_volume_slider_of_the_options_panel_follows_a_drag_and_the_options_file_keeps_it()
+    {
+        // Where things are drawn in a 1280 × 720 window, found the way the engine's own tests find
+        // them: the confirm button, then (once on the title) its options button and the sliders.
+        var host = GameTestHost.Shipped(display: new Vector2(1280, 720));
+        var confirm = Pixel(host.ScreenPointOf(host.Get("/Title/Language/Confirm")));
+        host.Click("/Title/Language/Confirm");
+        host.Wait(6);
+        var options = Pixel(host.ScreenPointOf(host.Get("/Title/Menu/Options")));
+        var sliders = new[] { ("MasterSlider", "masterVolume", 0.3f), ("MusicSlider", "bgmVolume", 0.75f), ("EffectsSlider", "effectVolume", 0.1f) }
+            .Select(s => (Track: Track(host, host.Get("/MainCamera/Hud/Options/" + s.Item1)), Key: s.Item2, Fraction: s.Item3))
+            .ToArray();
+        var close = Pixel(host.ScreenPointOf(host.Get("/MainCamera/Hud/Options/Buttons/Close")));
+
+        var display = Own(VirtualDisplay.Start());
+        var game = Own(GameRun.Start([], display.Env()));
+        var window = game.WaitForPicture(display);
+
+        // The language screen fades in and takes no click until it has: once it holds still, the
+        // confirm button is clicked, once. The title's buttons come in after the name's animation,
+        // so its options button is clicked until the panel shows (the spot is empty before).
+        var still = Tools.WaitUntil(
+            () =>
+            {
+                var a = display.Screenshot(window);
+                Thread.Sleep(400);
+                var b = display.Screenshot(window);
+                return a is not null && b is not null && Differs(a, b) < 0.001;
+            },
+            20000,
+            0);
+        Assert.True(still, "the language screen keeps changing by itself");
+        Click(display, window, confirm);
+
+        var master = sliders[0].Track;
+        var opened = Tools.WaitUntil(
+            () =>
+            {
+                Click(display, window, options);
+                return Tools.WaitUntil(() => display.Screenshot(window) is { } shot && HandleX(shot, master) is { } h && Math.Abs(h - master.Right) <= 8, 2000);
+            },
+            30000,
+            0);
+        Assert.True(opened, $"the options panel did not open with its master volume at full:\n{game.Output}");
+
+        foreach (var (track, _, fraction) in sliders)
+        {
+            // Press on the handle at the right end, then carry it left in steps to its place.
+            var target = (int)MathF.Round(track.Left + (fraction * (track.Right - track.Left)));
+            Mouse(display, window, "mousemove", "--window", window, Str(track.Right), Str(track.Y), "sleep", "0.2", "mousedown", "1", "sleep", "0.2");
+            for (var i = 1; i <= 6; i++)
+            {
+                var x = track.Right + ((target - track.Right) * i / 6);
+                Mouse(display, window, "mousemove", "--window", window, Str(x), Str(track.Y + (i % 2 * 6)), "sleep", "0.05");
+            }
+
+            AssertHandleAt(display, game, window, track, target, $"{track.Name} held");
+            Mouse(display, window, "sleep", "0.2", "mouseup", "1", "sleep", "0.2");
+            AssertHandleAt(display, game, window, track, target, $"{track.Name} let go");
+        }
+
+        // Closing the panel writes the options file with the three volumes.
+        Click(display, window, close);
+        var file = Path.Combine(game.DataHome, "Mousehole", "save0");
+        Dictionary<string, JsonElement>? saved = null;
+        var written = Tools.WaitUntil(
+            () =>
+            {
+                try
+                {
+                    saved = File.Exists(file) ? JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(file)) : null;
+                }
+                catch (Exception e) when (e is IOException or JsonException)
+                {
+                    saved = null;
+                }
+
+                return saved is not null && sliders.All(s => saved.TryGetValue(s.Key, out var v) && Math.Abs(v.GetSingle() - (-20 + (20 * s.Fraction))) <= 0.75);
+            },
+            10000);
+        Assert.True(written, $"the options file does not hold the dragged volumes ({string.Join(", ", sliders.Select(s => $"{s.Key} ≈ {-20 + (20 * s.Fraction)}"))}): "
+            + $"{(File.Exists(file) ? File.ReadAllText(file) : "(no file)")}\n{game.Output}");
+    }
+
     public void Dispose()
     {
         for (var i = _cleanup.Count - 1; i >= 0; i--)
@@ -92,20 +180,58 @@ public sealed class DragTests : IDisposable
 
     private static string Str(int v) => v.ToString(CultureInfo.InvariantCulture);
 
+    private static (int X, int Y) Pixel(Vector2 p) => ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
+
+    /// <summary>A slider's track as drawn: its two ends across, and its line.</summary>
+    private static TrackLine Track(Engine.Testing.TestHost host, Engine.SceneObject o)
+    {
+        var half = o.Slider!.Width / 2;
+        var left = o.Transform.Position + o.Transform.TransformVectorFromLocal(new Vector3(-half, 0, 0));
+        var right = o.Transform.Position + o.Transform.TransformVectorFromLocal(new Vector3(half, 0, 0));
+        var (x0, y) = Pixel(host.ScreenPointOf(new Vector2(left.X, left.Y)));
+        var (x1, _) = Pixel(host.ScreenPointOf(new Vector2(right.X, right.Y)));
+        return new TrackLine(o.Name, x0, x1, y);
+    }
+
+    /// <summary>The share of pixels (every fourth across and down) that differ between two shots.</summary>
+    private static double Differs(Shot a, Shot b)
+    {
+        var n = 0;
+        var differ = 0;
+        for (var y = 0; y < Math.Min(a.Height, b.Height); y += 4)
+        {
+            for (var x = 0; x < Math.Min(a.Width, b.Width); x += 4)
+            {
+                n++;
+                var (r1, g1, b1) = a.At(x, y);
+                var (r2, g2, b2) = b.At(x, y);
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 24)
+                {
+                    differ++;
+                }
+            }
+        }
+
+        return n == 0 ? 1 : differ / (double)n;
+    }
+
+    private static void Click(VirtualDisplay display, string window, (int X, int Y) at) =>
+        Mouse(display, window, "mousemove", "--window", window, Str(at.X), Str(at.Y), "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+
     private static void Mouse(VirtualDisplay display, string window, params string[] args)
     {
         var r = display.Xdotool(args);
         Assert.True(r.ExitCode == 0, $"xdotool {string.Join(' ', args)} (window {window}): {r}");
     }
 
-    /// <summary>The handle's centre across: the middle of the light pixels on the track's line.</summary>
-    private static double? HandleX(Shot shot)
+    /// <summary>The handle's centre across: the middle of the light pixels on and around the track's line.</summary>
+    private static double? HandleX(Shot shot, TrackLine track)
     {
         var sum = 0.0;
         var n = 0;
-        for (var y = TrackY - 12; y <= TrackY + 12; y++)
+        for (var y = track.Y - 12; y <= track.Y + 12; y++)
         {
-            for (var x = 0; x < shot.Width; x++)
+            for (var x = Math.Max(0, track.Left - 30); x < Math.Min(shot.Width, track.Right + 30); x++)
             {
                 var (r, g, b) = shot.At(x, y);
                 if (r + g + b > 300)
@@ -119,12 +245,15 @@ public sealed class DragTests : IDisposable
         return n < 20 ? null : sum / n;
     }
 
-    private static void AssertHandleAt(VirtualDisplay display, GameRun game, string window, int x, string when)
+    private static void AssertHandleAt(VirtualDisplay display, GameRun game, string window, int x, string when) =>
+        AssertHandleAt(display, game, window, new TrackLine("DragSlider", TrackLeft, TrackRight, TrackY), x, when);
+
+    private static void AssertHandleAt(VirtualDisplay display, GameRun game, string window, TrackLine track, int x, string when)
     {
         const double Tolerance = 8;
         Shot? shot = null;
         double? at = null;
-        var there = Tools.WaitUntil(() => (shot = display.Screenshot(window)) is not null && (at = HandleX(shot)) is { } h && Math.Abs(h - x) <= Tolerance, 10000);
+        var there = Tools.WaitUntil(() => (shot = display.Screenshot(window)) is not null && (at = HandleX(shot, track)) is { } h && Math.Abs(h - x) <= Tolerance, 10000);
         Assert.True(there, $"{when}: the slider's handle is at x {at?.ToString("F0", CultureInfo.InvariantCulture) ?? "(not seen)"}, not {x}; "
             + $"the screenshot is {shot?.Save() ?? "(none)"}:\n{game.Output}");
     }
@@ -151,4 +280,6 @@ public sealed class DragTests : IDisposable
         File.WriteAllText(Path.Combine(scenes, "00-drag-slider.yaml"), SliderScene);
         return dir;
     }
+
+    private readonly record struct TrackLine(string Name, int Left, int Right, int Y);
 }

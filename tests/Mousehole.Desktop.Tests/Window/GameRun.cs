@@ -51,6 +51,9 @@ internal sealed class GameRun : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>The game's own data folder (its XDG_DATA_HOME).</summary>
+    public string DataHome => _data;
+
     public int ExitCode => _process.ExitCode;
 
     public static GameRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> env)
