@@ -239,7 +239,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
 
         var mouse = Mouse.GetState();
         var client = new NVector2(Window.ClientBounds.Width, Window.ClientBounds.Height);
-        var inWindow = (NVector2?)null; // TEMP
+        var inWindow = _windowMouse?.PositionIn(Window.Handle);
         var mouseAt = ViewMapping.WindowToDisplay(PointerTracker.MousePosition(inWindow, new NVector2(mouse.X, mouse.Y)), client, display);
         var pointer = _pointer.Update(touch, mouseAt, mouse.LeftButton == ButtonState.Pressed, _buttons?.TakePressed() ?? false);
         _scene.Input.SetPointer(pointer.Position, pointer.Held);

@@ -8,9 +8,9 @@ namespace Mousehole.Desktop.Input;
 /// MonoGame's <c>Mouse.GetState</c> asks for the desktop-wide position instead and subtracts the
 /// window's corner; on X11 SDL answers that from a cache it refreshes only on XInput2 raw motion,
 /// and while the button is held (the X server's grab for the press) no raw motion reaches the
-/// game for pointer moves such as XTest's or a remote desktop's. The polled position then stays
-/// where the press was and a slider under a held button never follows. The window's own motion
-/// events do keep coming during the grab, so this position is the one to trust.
+/// game for absolute pointer moves such as XTest's (xdotool) or a remote desktop's. The polled
+/// position then stays where the press was and a slider under a held button never follows. The
+/// window's own motion events do keep coming during the grab, so this position is the one to trust.
 /// </summary>
 public sealed class SdlWindowMouse
 {

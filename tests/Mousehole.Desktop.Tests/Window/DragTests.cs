@@ -113,7 +113,18 @@ public sealed class DragTests : IDisposable
             20000,
             0);
         Assert.True(still, "the language screen keeps changing by itself");
-        Click(display, window, confirm);
+
+        // The confirm click starts the fade to black: clicked again (only) while nothing changes.
+        var language = display.Screenshot(window)!;
+        var left = Tools.WaitUntil(
+            () =>
+            {
+                Click(display, window, confirm);
+                return Tools.WaitUntil(() => display.Screenshot(window) is { } shot && Differs(language, shot) > 0.2, 3000);
+            },
+            20000,
+            0);
+        Assert.True(left, $"clicking the confirm button at {confirm} did not leave the language screen; the screenshot is {display.Screenshot(window)?.Save()}:\n{game.Output}");
 
         var master = sliders[0].Track;
         var opened = Tools.WaitUntil(
@@ -124,7 +135,7 @@ public sealed class DragTests : IDisposable
             },
             30000,
             0);
-        Assert.True(opened, $"the options panel did not open with its master volume at full:\n{game.Output}");
+        Assert.True(opened, $"the options panel did not open with its master volume at full; the screenshot is {display.Screenshot(window)?.Save()}:\n{game.Output}");
 
         foreach (var (track, _, fraction) in sliders)
         {
