@@ -124,7 +124,12 @@ public sealed class DragTests : IDisposable
             },
             20000,
             0);
-        Assert.True(left, $"clicking the confirm button at {confirm} did not leave the language screen; the screenshot is {display.Screenshot(window)?.Save()}:\n{game.Output}");
+
+        // (The messages are only made on failure: making one saves a screenshot.)
+        if (!left)
+        {
+            Assert.Fail($"clicking the confirm button at {confirm} did not leave the language screen; the screenshot is {display.Screenshot(window)?.Save()}:\n{game.Output}");
+        }
 
         var master = sliders[0].Track;
         var opened = Tools.WaitUntil(
@@ -135,7 +140,10 @@ public sealed class DragTests : IDisposable
             },
             30000,
             0);
-        Assert.True(opened, $"the options panel did not open with its master volume at full; the screenshot is {display.Screenshot(window)?.Save()}:\n{game.Output}");
+        if (!opened)
+        {
+            Assert.Fail($"the options panel did not open with its master volume at full; the screenshot is {display.Screenshot(window)?.Save()}:\n{game.Output}");
+        }
 
         foreach (var (track, _, fraction) in sliders)
         {
@@ -265,8 +273,11 @@ public sealed class DragTests : IDisposable
         Shot? shot = null;
         double? at = null;
         var there = Tools.WaitUntil(() => (shot = display.Screenshot(window)) is not null && (at = HandleX(shot, track)) is { } h && Math.Abs(h - x) <= Tolerance, 10000);
-        Assert.True(there, $"{when}: the slider's handle is at x {at?.ToString("F0", CultureInfo.InvariantCulture) ?? "(not seen)"}, not {x}; "
-            + $"the screenshot is {shot?.Save() ?? "(none)"}:\n{game.Output}");
+        if (!there)
+        {
+            Assert.Fail($"{when}: the slider's handle is at x {at?.ToString("F0", CultureInfo.InvariantCulture) ?? "(not seen)"}, not {x}; "
+                + $"the screenshot is {shot?.Save() ?? "(none)"}:\n{game.Output}");
+        }
     }
 
     private T Own<T>(T item)
