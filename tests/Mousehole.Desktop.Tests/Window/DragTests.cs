@@ -99,9 +99,9 @@ public sealed class DragTests : IDisposable
         var game = Own(GameRun.Start([], display.Env()));
         var window = game.WaitForPicture(display);
 
-        // The language screen fades in and takes no click until it has: once it holds still, the
-        // confirm button is clicked, once. The title's buttons come in after the name's animation,
-        // so its options button is clicked until the panel shows (the spot is empty before).
+        // The language screen fades in and takes no click until it has, so the confirm button is
+        // clicked once it holds still. The title's buttons come in after the name's animation, so
+        // its options button is clicked until the panel shows (the spot is empty before).
         var still = Tools.WaitUntil(
             () =>
             {
