@@ -24,4 +24,27 @@ public static class GameTestHost
         var full = Path.GetFullPath(file);
         return new TestHost((scene, _) => content.LoadFile(scene, full), GameContent.SceneName, seed, display, data);
     }
+
+    /// <summary>Which arrows the hub shows, by the state names: Up, Middle, Down or None ("?" for a mix).</summary>
+    public static string ArrowsShown(GameManager hub)
+    {
+        var shown = Enumerable.Range(0, 4).Select(i => hub.IsArrowShown(i)).ToArray();
+        return shown switch
+        {
+            [false, true, false, false] => "Up",
+            [false, false, true, true] => "Middle",
+            [true, false, false, false] => "Down",
+            [false, false, false, false] => "None",
+            _ => "?",
+        };
+    }
+
+    /// <summary>The effect numbers of the voices started since voice number <paramref name="mark"/>, in order (−1 for a clip that is no effect).</summary>
+    public static int[] EffectsSince(TestHost host, int mark)
+    {
+        var clips = AudioManager.instance?.sfxClip ?? [];
+        return host.Audio.Voices.Skip(mark)
+            .Select(v => Array.FindIndex(clips, c => ReferenceEquals(c, v.Clip)))
+            .ToArray();
+    }
 }

@@ -92,30 +92,10 @@ public sealed class DialHost
     public bool Clickable(string path) => Get(path) is { ClickArea.Enabled: true } o && o.ActiveInHierarchy;
 
     /// <summary>Which arrows are shown: Up, Middle, Down, None ("?" for a mix).</summary>
-    public string Arrows
-    {
-        get
-        {
-            var shown = Enumerable.Range(0, 4).Select(i => Hub.IsArrowShown(i)).ToArray();
-            return shown switch
-            {
-                [false, true, false, false] => "Up",
-                [false, false, true, true] => "Middle",
-                [true, false, false, false] => "Down",
-                [false, false, false, false] => "None",
-                _ => "?",
-            };
-        }
-    }
+    public string Arrows => GameTestHost.ArrowsShown(Hub);
 
     public void MarkSounds() => _soundMark = Host.Audio.Voices.Count;
 
     /// <summary>Effect numbers started since the last mark, in order.</summary>
-    public int[] Sounds()
-    {
-        var clips = AudioManager.instance?.sfxClip ?? [];
-        return Host.Audio.Voices.Skip(_soundMark)
-            .Select(v => Array.FindIndex(clips, c => ReferenceEquals(c, v.Clip)))
-            .ToArray();
-    }
+    public int[] Sounds() => GameTestHost.EffectsSince(Host, _soundMark);
 }

@@ -55,21 +55,7 @@ public sealed class NavHost
     public void PlaceCamera(float x, float y) => Camera.Transform.LocalPosition = new Vector3(x, y, CameraAt.Z);
 
     /// <summary>Which arrows are shown, by the state names: Up, Middle, Down or None ("?" for a mix).</summary>
-    public string Arrows
-    {
-        get
-        {
-            var shown = Enumerable.Range(0, 4).Select(i => Hub.IsArrowShown(i)).ToArray();
-            return shown switch
-            {
-                [false, true, false, false] => "Up",
-                [false, false, true, true] => "Middle",
-                [true, false, false, false] => "Down",
-                [false, false, false, false] => "None",
-                _ => "?",
-            };
-        }
-    }
+    public string Arrows => GameTestHost.ArrowsShown(Hub);
 
     public bool Clickable(string path) => Get(path) is { ClickArea.Enabled: true } o && o.ActiveInHierarchy;
 

@@ -95,13 +95,7 @@ public sealed class SceneryHost
     public void MarkSounds() => _soundMark = Host.Audio.Voices.Count;
 
     /// <summary>Effect numbers started since the last mark, in order.</summary>
-    public int[] Sounds()
-    {
-        var clips = AudioManager.instance?.sfxClip ?? [];
-        return Host.Audio.Voices.Skip(_soundMark)
-            .Select(v => Array.FindIndex(clips, c => ReferenceEquals(c, v.Clip)))
-            .ToArray();
-    }
+    public int[] Sounds() => GameTestHost.EffectsSince(Host, _soundMark);
 
     public bool Active(string path) => Get(path).ActiveSelf;
 
