@@ -55,19 +55,29 @@ public sealed class MotionLanding : Component
 
         var now = Scene.Clock.Time;
         var frame = Scene.Clock.Frame;
-        foreach (var l in _due.ToArray())
+        // In start order, keeping the pending ones in place: no copy of the list each frame.
+        // A landing may start a new motion, which is appended and looked at next frame.
+        var count = _due.Count;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
         {
+            var l = _due[i];
             if (l.IsDone || l.LastStepFrame < frame - 1)
             {
                 // Finished, or stopped before its last step: leave the object where it is.
-                _due.Remove(l);
+                continue;
             }
-            else if (now + TimeEpsilon >= l.EndTime)
+
+            if (now + TimeEpsilon >= l.EndTime)
             {
                 l.Land();
-                _due.Remove(l);
+                continue;
             }
+
+            _due[kept++] = l;
         }
+
+        _due.RemoveRange(kept, count - kept);
     }
 
     /// <summary>One motion on its way to its target.</summary>
