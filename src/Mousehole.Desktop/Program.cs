@@ -5,7 +5,7 @@ using Mousehole.Engine.Audio;
 using Mousehole.Engine.Content;
 using Mousehole.Engine.Files;
 using Mousehole.Game;
-using Mousehole.Game.Scenarios;
+using Mousehole.Tools.Scenarios;
 
 namespace Mousehole.Desktop;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Mousehole.Game;
-using Mousehole.Game.Testing;
+using Mousehole.Tools.Testing;
 
 namespace Mousehole.Desktop.Tests.Window;
 

@@ -1,5 +1,5 @@
 using System.Xml.Linq;
-using Mousehole.Game.Testing;
+using Mousehole.Tools.Testing;
 
 namespace Mousehole.Game.Tests.Content;
 

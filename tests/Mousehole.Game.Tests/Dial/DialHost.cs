@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mousehole.Engine;
 using Mousehole.Engine.Testing;
-using Mousehole.Game.Testing;
+using Mousehole.Tools.Testing;
 
 namespace Mousehole.Game.Tests.Dial;
 

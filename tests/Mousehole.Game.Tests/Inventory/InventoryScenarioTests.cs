@@ -1,5 +1,5 @@
 using Mousehole.Engine.Content;
-using Mousehole.Game.Scenarios;
+using Mousehole.Tools.Scenarios;
 
 namespace Mousehole.Game.Tests.Inventory;
 

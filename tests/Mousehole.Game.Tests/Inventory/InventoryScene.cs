@@ -2,7 +2,7 @@ using System.Numerics;
 using Mousehole.Engine;
 using Mousehole.Engine.Content;
 using Mousehole.Engine.Testing;
-using Mousehole.Game.Testing;
+using Mousehole.Tools.Testing;
 
 namespace Mousehole.Game.Tests.Inventory;
 

@@ -1,5 +1,5 @@
 using Mousehole.Engine.Content;
-using Mousehole.Game.Testing;
+using Mousehole.Tools.Testing;
 
 namespace Mousehole.Game.Tests.Inventory;
 

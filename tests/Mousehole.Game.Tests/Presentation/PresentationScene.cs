@@ -2,7 +2,7 @@ using Mousehole.Engine;
 using Mousehole.Engine.Audio;
 using Mousehole.Engine.Content;
 using Mousehole.Engine.Testing;
-using Mousehole.Game.Testing;
+using Mousehole.Tools.Testing;
 
 namespace Mousehole.Game.Tests.Presentation;
 

@@ -1,5 +1,5 @@
-using Mousehole.Game.Scenarios;
-using Mousehole.Game.Testing;
+using Mousehole.Tools.Scenarios;
+using Mousehole.Tools.Testing;
 
 namespace Mousehole.Game.Tests.Scenarios;
 

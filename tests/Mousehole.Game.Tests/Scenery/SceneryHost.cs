@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Mousehole.Engine;
 using Mousehole.Engine.Testing;
-using Mousehole.Game.Testing;
+using Mousehole.Tools.Testing;
 
 namespace Mousehole.Game.Tests.Scenery;
 

@@ -1,4 +1,4 @@
-using Mousehole.Game.Testing;
+using Mousehole.Tools.Testing;
 
 namespace Mousehole.Game.Tests.Title;
 

@@ -1,6 +1,6 @@
 using Mousehole.Engine.Files;
 using Mousehole.Engine.Testing;
-using Mousehole.Game.Testing;
+using Mousehole.Tools.Testing;
 
 namespace Mousehole.Game.Tests.Title;
 

@@ -4,7 +4,7 @@ using Mousehole.Engine;
 using Mousehole.Engine.Audio;
 using Mousehole.Engine.Files;
 using Mousehole.Engine.Testing;
-using Mousehole.Game.Testing;
+using Mousehole.Tools.Testing;
 
 namespace Mousehole.Game.Tests.Title;
 

@@ -1,4 +1,6 @@
-namespace Mousehole.Game.Scenarios;
+using Mousehole.Game;
+
+namespace Mousehole.Tools.Scenarios;
 
 /// <summary>The outcome of one scenario file: one case of the run.</summary>
 public sealed class ScenarioResult

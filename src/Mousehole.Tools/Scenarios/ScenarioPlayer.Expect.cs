@@ -7,8 +7,9 @@ using Mousehole.Engine.Audio;
 using Mousehole.Engine.Audio.Synth;
 using Mousehole.Engine.Content;
 using YamlDotNet.RepresentationModel;
+using Mousehole.Game;
 
-namespace Mousehole.Game.Scenarios;
+namespace Mousehole.Tools.Scenarios;
 
 /// <summary>The expectations of an <c>expect:</c> step; each key that does not hold is one failing line.</summary>
 internal sealed partial class ScenarioPlayer

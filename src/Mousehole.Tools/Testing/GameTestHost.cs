@@ -1,8 +1,9 @@
 using System.Numerics;
 using Mousehole.Engine.Files;
 using Mousehole.Engine.Testing;
+using Mousehole.Game;
 
-namespace Mousehole.Game.Testing;
+namespace Mousehole.Tools.Testing;
 
 /// <summary>Headless hosts for game tests: the shipped scene, or a fixture file with the shipped art, texts and sounds.</summary>
 public static class GameTestHost

@@ -5,8 +5,9 @@ using Mousehole.Engine;
 using Mousehole.Engine.Content;
 using Mousehole.Engine.Testing;
 using YamlDotNet.RepresentationModel;
+using Mousehole.Game;
 
-namespace Mousehole.Game.Scenarios;
+namespace Mousehole.Tools.Scenarios;
 
 /// <summary>Plays the steps of one scenario on a test host and collects the failing lines.</summary>
 internal sealed partial class ScenarioPlayer

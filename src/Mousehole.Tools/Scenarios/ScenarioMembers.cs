@@ -3,8 +3,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Mousehole.Engine;
+using Mousehole.Game;
 
-namespace Mousehole.Game.Scenarios;
+namespace Mousehole.Tools.Scenarios;
 
 /// <summary>
 /// Reaches a component's field by the written name "Component.field" (deeper members may

@@ -4,11 +4,12 @@ using System.Text.Json;
 using Mousehole.Engine.Content;
 using Mousehole.Engine.Files;
 using Mousehole.Engine.Testing;
-using Mousehole.Game.Testing;
+using Mousehole.Tools.Testing;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
+using Mousehole.Game;
 
-namespace Mousehole.Game.Scenarios;
+namespace Mousehole.Tools.Scenarios;
 
 /// <summary>
 /// Plays scenario files headlessly: a scene (a fixture relative to the file, or

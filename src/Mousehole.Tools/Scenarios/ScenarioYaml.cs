@@ -3,8 +3,9 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
+using Mousehole.Game;
 
-namespace Mousehole.Game.Scenarios;
+namespace Mousehole.Tools.Scenarios;
 
 /// <summary>Reading plain values out of a scenario's YAML; every mistake names file:line.</summary>
 internal static class ScenarioYaml

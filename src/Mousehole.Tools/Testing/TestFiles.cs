@@ -1,6 +1,7 @@
 using Mousehole.Engine.Content;
+using Mousehole.Game;
 
-namespace Mousehole.Game.Testing;
+namespace Mousehole.Tools.Testing;
 
 /// <summary>Files of the source checkout that tests read: fixtures and scenario files.</summary>
 public static class TestFiles
