@@ -200,6 +200,7 @@ public sealed class SceneLoader
         }
 
         var o = scene.CreateObject(name, parent, active: true);
+        ContentOrigins.Of(scene).SetObject(o, At(file, node));
         created.Add(o);
         createdSet.Add(o);
         foreach (var (k, v) in map.Children)
@@ -266,6 +267,7 @@ public sealed class SceneLoader
                 var type = _registry.Find(typeName) ?? throw Error(file, ck, $"unknown component '{typeName}'");
                 var component = (Component)Activator.CreateInstance(type)!;
                 o.AddComponentUnawake(component);
+                ContentOrigins.Of(scene).SetComponent(component, At(file, ck));
                 if (cv is YamlMappingNode fields)
                 {
                     bindings.Add(new Binding(component, fields, file));
@@ -501,6 +503,11 @@ public sealed class SceneLoader
             }
 
             var memberType = field?.FieldType ?? prop!.PropertyType;
+            if (target is Component c)
+            {
+                ContentOrigins.Of(scene).SetField(c, name, At(file, v));
+            }
+
             var value = Convert(scene, v, memberType, owner, file, $"{type.Name}.{name}");
             if (field is not null)
             {
@@ -850,6 +857,8 @@ public sealed class SceneLoader
 
     private static ContentException Error(string file, YamlNode node, string problem) =>
         new(file, (int)node.Start.Line, (int)node.Start.Column, problem);
+
+    private static SourceLocation At(string file, YamlNode node) => new(file, (int)node.Start.Line, (int)node.Start.Column);
 
     private sealed record Binding(Component Component, YamlMappingNode Fields, string File);
 }
