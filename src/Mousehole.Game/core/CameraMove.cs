@@ -18,6 +18,7 @@ public sealed class CameraMove : Component
     public int z;
 
     /// <summary>The view key after the move ("" is a room screen).</summary>
+    [ViewKey(ViewKeyUse.Opens)]
     public string nowPosition = "";
 
     /// <summary>1 Up, 2 Middle, 3 Down, 4 None; any other value keeps the arrows.</summary>

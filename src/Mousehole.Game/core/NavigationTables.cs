@@ -3,51 +3,93 @@ using Mousehole.Engine;
 
 namespace Mousehole.Game;
 
-/// <summary>Looks rows up and carries them out for the top and back arrows.</summary>
+/// <summary>Carries out the rows of the way-out tables for the top and back arrows.</summary>
 public static class NavigationTables
 {
-    /// <summary>The first row whose view key equals <paramref name="viewKey"/> exactly (null counts as a room screen).</summary>
-    public static NavigationRow? First(IEnumerable<NavigationRow> rows, string? viewKey)
-    {
-        var key = viewKey ?? "";
-        foreach (var r in rows)
-        {
-            if (r.ViewKey == key)
-            {
-                return r;
-            }
-        }
-
-        return null;
-    }
-
     /// <summary>
-    /// Carries out one row at once: view key, background, click areas, the extra steps in their
-    /// order, then the arrows. Elements the scene does not hold yet are skipped with a log line.
+    /// Carries out one row at once: view key, background, click areas, the extra steps in the
+    /// order of the row's fields, then the arrows. Missing pieces are skipped with a log line
+    /// (the content check reports them with their file and line).
     /// </summary>
-    public static void Carry(NavigationRow row, GameManager hub, ScreenArrowTable arrow)
+    public static void Carry(WayOut row, WayTable table, GameManager hub, ScreenArrowTable arrow)
     {
-        if (row.BackTo != NavigationRow.KeepView)
+        var leaving = row.view;
+        var background = row.background == BackgroundReturn.None ? null : WayTable.BackgroundOf(arrow.Scene, leaving);
+        if (!row.keepView)
         {
-            hub.nowPosition = row.BackTo;
+            hub.nowPosition = row.backTo ?? "";
         }
 
-        if (row.Background is { } bg)
+        switch (row.background)
         {
-            Place(hub, bg, arrow);
+            case BackgroundReturn.Rest when background is not null:
+                var rest = table.RestOf(background);
+                background.Transform.LocalPosition = rest.Position;
+                background.Transform.LocalScale = rest.Scale;
+                break;
+            case BackgroundReturn.Enclosing when background is not null:
+                var spot = WayTable.SpotsOpening(arrow.Scene, row.backTo ?? "").FirstOrDefault(z => z.backGround == background);
+                if (spot is null)
+                {
+                    arrow.Scene.Log.Write($"{arrow.GetType().Name}: no zoom spot opens \"{row.backTo}\" on {background.Path}; leaving \"{leaving}\" leaves it as it is");
+                    break;
+                }
+
+                background.Transform.LocalPosition = new Vector3(spot.moveX, spot.moveY, 0f);
+                background.Transform.LocalScale = new Vector3(spot.zoomX, spot.zoomY, 1f);
+                break;
+            case BackgroundReturn.Rest or BackgroundReturn.Enclosing:
+                arrow.Scene.Log.Write($"{arrow.GetType().Name}: no zoom spot opens \"{leaving}\", so there is no background to put back");
+                break;
         }
 
-        foreach (var r in row.Enable)
+        foreach (var o in Present(row.enable))
         {
-            hub.ColliderOn(arrow.Element(r, row.ViewKey));
+            hub.ColliderOn(o);
         }
 
-        foreach (var step in row.Also)
+        if (row.cameraBy is { } by)
         {
-            Do(step, hub, arrow, row.ViewKey);
+            hub.CameraMove(by.X, by.Y, 0);
         }
 
-        SetArrows(hub, row.Arrows);
+        if (row.cameraAt is { } at && hub.MainCameraObject is { } cam)
+        {
+            cam.Transform.LocalPosition = at;
+        }
+
+        if (row.closeDials)
+        {
+            hub.DialOff();
+        }
+
+        foreach (var o in Present(row.activate))
+        {
+            hub.ActiveOn(o);
+        }
+
+        foreach (var o in Present(row.deactivate))
+        {
+            hub.ActiveOff(o);
+        }
+
+        foreach (var o in Present(row.tintWhite))
+        {
+            GameManager.SetTint(o, Color4.White);
+        }
+
+        if (row.swapIfActive is [{ IsDestroyed: false, ActiveSelf: true } from, { IsDestroyed: false } to])
+        {
+            hub.ActiveOff(from);
+            hub.ActiveOn(to);
+        }
+
+        if (row.pillow is { IsDestroyed: false } pillow)
+        {
+            arrow.StartDropPillow(pillow);
+        }
+
+        SetArrows(hub, row.arrows);
     }
 
     public static void SetArrows(GameManager hub, ArrowChoice arrows)
@@ -69,73 +111,6 @@ public static class NavigationTables
         }
     }
 
-    private static void Place(GameManager hub, BackgroundPlacement bg, ScreenArrowTable arrow)
-    {
-        var target = bg.Index >= 0 && bg.Index < hub.backGround.Length ? hub.backGround[bg.Index] : null;
-        if (target is null)
-        {
-            arrow.Scene.Log.Write($"{arrow.GetType().Name}: backGround[{bg.Index}] is not in the scene; nothing to put back");
-            return;
-        }
-
-        var p = new Vector3(bg.Position, 0f);
-        if (bg.World)
-        {
-            target.Transform.Position = p;
-        }
-        else
-        {
-            target.Transform.LocalPosition = p;
-        }
-
-        target.Transform.LocalScale = new Vector3(bg.Scale, bg.Scale, 1f);
-    }
-
-    private static void Do(NavigationStep step, GameManager hub, ScreenArrowTable arrow, string viewKey)
-    {
-        switch (step)
-        {
-            case CameraBy m:
-                hub.CameraMove(m.X, m.Y, 0);
-                break;
-            case CameraAt c:
-                if (hub.MainCameraObject is { } cam)
-                {
-                    cam.Transform.LocalPosition = new Vector3(c.X, c.Y, c.Z);
-                }
-
-                break;
-            case Activate a:
-                hub.ActiveOn(arrow.Element(a.Target, viewKey));
-                break;
-            case Deactivate d:
-                hub.ActiveOff(arrow.Element(d.Target, viewKey));
-                break;
-            case CloseDials:
-                hub.DialOff();
-                break;
-            case TintWhite t:
-                if (arrow.Element(t.Target, viewKey) is { } o)
-                {
-                    GameManager.SetTint(o, Color4.White);
-                }
-
-                break;
-            case SwapIfActive s:
-                if (arrow.Element(s.From, viewKey) is { ActiveSelf: true } from)
-                {
-                    hub.ActiveOff(from);
-                    hub.ActiveOn(arrow.Element(s.To, viewKey));
-                }
-
-                break;
-            case DropPillow p:
-                if (arrow.Element(p.Pillow, viewKey) is { } pillow)
-                {
-                    arrow.StartDropPillow(pillow, p.Pillow.Second);
-                }
-
-                break;
-        }
-    }
+    private static IEnumerable<SceneObject> Present(SceneObject?[]? objects) =>
+        (objects ?? []).OfType<SceneObject>().Where(o => !o.IsDestroyed);
 }

@@ -7,7 +7,8 @@ namespace Mousehole.Game;
 /// <summary>
 /// What the left and right arrows share. A press pulls the view a little towards the arrow's
 /// side; a release over the arrow dips to black, jumps to the neighbouring screen of the row
-/// (wrapping round at the ends) and lets the new screen slide in; a release elsewhere lets the
+/// (wrapping round at the ends; the row's screens are its <see cref="WorldRow"/>'s, declared in
+/// content) and lets the new screen slide in; a release elsewhere lets the
 /// view spring back. The arrow key does the same as a click. Every sequence runs on the
 /// arrow's own object, so pressing one arrow can silence the other by toggling it.
 /// </summary>
@@ -37,6 +38,29 @@ public abstract class ScreenArrowSide : Component
     protected static float ScreenX(int k) => k * GameManager.ScreenWidth;
 
     protected SceneObject? CameraObject => Scene.MainCamera?.Object;
+
+    /// <summary>
+    /// How many screens the row the camera is on has; 0 on a height no row declares, where the
+    /// arrows find no screen and leave the camera where it is.
+    /// </summary>
+    protected int RowScreens
+    {
+        get
+        {
+            if (CameraObject is not { } cam)
+            {
+                return 0;
+            }
+
+            if (WorldRows.At(Scene, cam.Transform.LocalPosition.Y) is { } row)
+            {
+                return row.screens;
+            }
+
+            Scene.Log.Write($"{GetType().Name}: no row is declared at camera y {cam.Transform.LocalPosition.Y}; nothing to walk");
+            return 0;
+        }
+    }
 
     public override void Start() => upAsTrue = false;
 
@@ -138,7 +162,8 @@ public abstract class ScreenArrowSide : Component
 
         var startPos = cam.Transform.LocalPosition;
         var endPos = startPos;
-        for (var k = 0; k < 4; k++)
+        var screens = RowScreens;
+        for (var k = 0; k < screens; k++)
         {
             if (OnScreen(endPos.X, k))
             {

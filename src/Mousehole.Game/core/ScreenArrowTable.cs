@@ -4,9 +4,9 @@ using Mousehole.Engine;
 namespace Mousehole.Game;
 
 /// <summary>
-/// What the top and back arrows share: the fade overlay they wait for, the scene objects their
-/// tables give back (the zoom spots that led into each view, and a few more), and the dip to
-/// black in which a row is carried out.
+/// What the top and back arrows share: the fade overlay they wait for, their way-out table
+/// (content: a <see cref="WayTable"/> with its <see cref="WayOut"/> rows) and the dip to black
+/// in which a row is carried out.
 /// </summary>
 public abstract class ScreenArrowTable : Component
 {
@@ -14,31 +14,41 @@ public abstract class ScreenArrowTable : Component
 
     public SceneObject? fade;
 
-    /// <summary>First-part objects the table refers to by index.</summary>
-    public SceneObject?[] arrowObjects = [];
-
-    /// <summary>Second-part objects the table refers to by index.</summary>
-    public SceneObject?[] arrowObjects2nd = [];
+    /// <summary>The object carrying this arrow's <see cref="WayTable"/> and its rows.</summary>
+    public SceneObject? table;
 
     /// <summary>True when the arrow is shown and no screen change is fading, so its keys may act.</summary>
     protected bool KeysLive => GameManager.TintOf(Object).A == 1f && fade is not { ActiveInHierarchy: true };
 
-    /// <summary>An element of one of the two arrays; a missing one is logged and skipped.</summary>
-    public SceneObject? Element(ArrowRef r, string viewKey)
+    /// <summary>The arrow's table, or null (logged) when the scene gives it none.</summary>
+    public WayTable? Table
     {
-        var array = r.Second ? arrowObjects2nd : arrowObjects;
-        var o = r.Index >= 0 && r.Index < array.Length ? array[r.Index] : null;
-        if (o is null || o.IsDestroyed)
+        get
         {
-            Scene.Log.Write($"{GetType().Name}: {r} (used leaving \"{viewKey}\") is not in the scene; skipped");
-            return null;
-        }
+            var t = table?.GetComponent<WayTable>();
+            if (t is null)
+            {
+                Scene.Log.Write($"{GetType().Name}: no way-out table; the arrow only dips to black");
+            }
 
-        return o;
+            return t;
+        }
+    }
+
+    /// <summary>The row that leaves the current view, or null when the table has none for it.</summary>
+    public WayOut? RowFor(string? viewKey) => Table?.Find(viewKey);
+
+    /// <summary>Leaves the current view by the table; a view the table does not know is left alone.</summary>
+    protected void Work()
+    {
+        if (GameManager.instance is { } hub && Table is { } t && t.Find(hub.nowPosition) is { } row)
+        {
+            NavigationTables.Carry(row, t, hub, this);
+        }
     }
 
     /// <summary>Only the back arrow drops pillows.</summary>
-    public virtual void StartDropPillow(SceneObject pillow, bool secondPart)
+    public virtual void StartDropPillow(SceneObject pillow)
     {
     }
 

@@ -5,8 +5,8 @@ namespace Mousehole.Game;
 
 /// <summary>
 /// The back arrow, shown in zoom views and the views above a room: it undoes the zoom that led
-/// in (see <see cref="BackTable"/>). On the stairway it steps back with a one-second fading
-/// move instead. The down-arrow key and Escape do the same.
+/// in, by its way-out table. Stairway rows (with <see cref="WayOut.fadeBy"/>) step back with the
+/// hub's one-second fading move instead of the dip. The down-arrow key and Escape do the same.
 /// </summary>
 public sealed class ScreenArrow_Bottom : ScreenArrowTable
 {
@@ -28,11 +28,11 @@ public sealed class ScreenArrow_Bottom : ScreenArrowTable
     public void Back()
     {
         var hub = GameManager.instance;
-        if (hub is not null && BackTable.FindStair(hub.nowPosition) is { } stair)
+        if (hub is not null && RowFor(hub.nowPosition) is { fadeBy: { } by } stair)
         {
-            hub.nowPosition = stair.BackTo;
-            hub.CameraMoveFade(stair.X, stair.Y, 0, 1f);
-            if (stair.SideArrowsLater)
+            hub.nowPosition = stair.backTo ?? "";
+            hub.CameraMoveFade(by.X, by.Y, 0, 1f);
+            if (stair.sideArrowsLater)
             {
                 StartSequence(DelayCameraMoveMiddle(1f));
             }
@@ -49,13 +49,7 @@ public sealed class ScreenArrow_Bottom : ScreenArrowTable
     }
 
     /// <summary>Leaves the current view; a view the table does not know only gets the dip.</summary>
-    public void BottomWork()
-    {
-        if (GameManager.instance is { } hub && BackTable.Find(hub.nowPosition) is { } row)
-        {
-            NavigationTables.Carry(row, hub, this);
-        }
-    }
+    public void BottomWork() => Work();
 
     public IEnumerator DelayCameraMoveMiddle(float time)
     {
@@ -63,24 +57,13 @@ public sealed class ScreenArrow_Bottom : ScreenArrowTable
         GameManager.instance?.CameraMoveMiddle();
     }
 
-    public override void StartDropPillow(SceneObject pillow, bool secondPart) =>
-        StartSequence(secondPart ? dropPillow2() : dropPillow());
+    public override void StartDropPillow(SceneObject pillow) => StartSequence(dropPillow(pillow), nameof(dropPillow));
 
-    public IEnumerator dropPillow()
-    {
-        yield return Drop(new ArrowRef(false, 42));
-    }
-
-    public IEnumerator dropPillow2()
-    {
-        yield return Drop(new ArrowRef(true, 4));
-    }
-
-    private IEnumerator Drop(ArrowRef which)
+    /// <summary>A second after leaving the bed, the pillow falls if it still lies on the bed.</summary>
+    public IEnumerator dropPillow(SceneObject pillow)
     {
         yield return Wait.Seconds(1f);
-        var pillow = Element(which, "the pillow drop");
-        if (pillow is not null && pillow.Transform.LocalPosition.Y == PillowOnBed && GameManager.instance is { } hub)
+        if (!pillow.IsDestroyed && pillow.Transform.LocalPosition.Y == PillowOnBed && GameManager.instance is { } hub)
         {
             StartSequence(hub.Move(pillow, 0, PillowFall, 0.3f));
         }

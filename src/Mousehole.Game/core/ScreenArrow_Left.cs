@@ -3,7 +3,7 @@ using Mousehole.Engine;
 
 namespace Mousehole.Game;
 
-/// <summary>The left arrow: one screen to the left, from the first screen round to the fourth.</summary>
+/// <summary>The left arrow: one screen to the left, from the row's first screen round to its last.</summary>
 public sealed class ScreenArrow_Left : ScreenArrowSide
 {
     public SceneObject? RightArrow;
@@ -25,14 +25,20 @@ public sealed class ScreenArrow_Left : ScreenArrowSide
             return;
         }
 
-        var p = cam.Transform.LocalPosition;
-        if (OnScreen(cam.Transform.LocalPosition.X, 0))
+        var last = RowScreens - 1;
+        if (last < 0)
         {
-            PlaceCamera(cam, p, ScreenX(3) + smoothMove);
             return;
         }
 
-        for (var k = 1; k <= 3; k++)
+        var p = cam.Transform.LocalPosition;
+        if (OnScreen(cam.Transform.LocalPosition.X, 0))
+        {
+            PlaceCamera(cam, p, ScreenX(last) + smoothMove);
+            return;
+        }
+
+        for (var k = 1; k <= last; k++)
         {
             if (OnScreen(cam.Transform.LocalPosition.X, k))
             {

@@ -3,7 +3,7 @@ using Mousehole.Engine;
 
 namespace Mousehole.Game;
 
-/// <summary>The right arrow: one screen to the right, from the fourth screen round to the first.</summary>
+/// <summary>The right arrow: one screen to the right, from the row's last screen round to its first.</summary>
 public sealed class ScreenArrow_Right : ScreenArrowSide
 {
     public SceneObject? leftArrow;
@@ -22,14 +22,20 @@ public sealed class ScreenArrow_Right : ScreenArrowSide
             return;
         }
 
+        var last = RowScreens - 1;
+        if (last < 0)
+        {
+            return;
+        }
+
         var p = cam.Transform.LocalPosition;
-        if (OnScreen(cam.Transform.LocalPosition.X, 3))
+        if (OnScreen(cam.Transform.LocalPosition.X, last))
         {
             PlaceCamera(cam, p, -smoothMove);
             return;
         }
 
-        for (var k = 2; k >= 0; k--)
+        for (var k = last - 1; k >= 0; k--)
         {
             if (OnScreen(cam.Transform.LocalPosition.X, k))
             {

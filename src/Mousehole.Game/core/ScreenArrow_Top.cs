@@ -5,7 +5,7 @@ namespace Mousehole.Game;
 
 /// <summary>
 /// The top arrow, shown in the views that lie below a room or below another view: it climbs one
-/// level back up (see <see cref="TopTable"/>). The up-arrow key and Escape do the same.
+/// level back up by its way-out table. The up-arrow key and Escape do the same.
 /// </summary>
 public sealed class ScreenArrow_Top : ScreenArrowTable
 {
@@ -25,11 +25,5 @@ public sealed class ScreenArrow_Top : ScreenArrowTable
     }
 
     /// <summary>Climbs out of the current view; views the table does not know are left alone.</summary>
-    public void TopWork()
-    {
-        if (GameManager.instance is { } hub && TopTable.Find(hub.nowPosition) is { } row)
-        {
-            NavigationTables.Carry(row, hub, this);
-        }
-    }
+    public void TopWork() => Work();
 }

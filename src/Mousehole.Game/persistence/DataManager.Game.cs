@@ -25,15 +25,6 @@ public sealed partial class DataManager
     /// <summary>Where an inactive item picture is written to the file.</summary>
     public const float UnusedImageY = 1260f;
 
-    /// <summary>The camera rows a game can be continued on: (lower, upper) bounds, camera x, music.</summary>
-    public static readonly (float Low, float High, float X, int Music)[] CameraBands =
-    [
-        (-1000f, 1000f, 0f, 1),
-        (-22600f, -20600f, 7680f, 2),
-        (16280f, 18280f, 0f, 3),
-        (-31240f, -29240f, 7680f, 5),
-    ];
-
     private string? _continueFile;
 
     /// <summary>
@@ -201,35 +192,6 @@ public sealed partial class DataManager
         _continueFile = null;
     }
 
-    /// <summary>The camera row for a saved height: the band it lies in, or else the nearest band.</summary>
-    public static (float X, float Y, int Music) CameraRow(float y)
-    {
-        foreach (var band in CameraBands)
-        {
-            if (y > band.Low && y < band.High)
-            {
-                return (band.X, y, band.Music);
-            }
-        }
-
-        // A height between the rows (a hand-edited file) would strand the camera on the title:
-        // the nearest row is used instead, at its centre.
-        var best = CameraBands[0];
-        var bestDistance = float.MaxValue;
-        foreach (var band in CameraBands)
-        {
-            var centre = (band.Low + band.High) / 2f;
-            var d = MathF.Abs(y - centre);
-            if (d < bestDistance)
-            {
-                best = band;
-                bestDistance = d;
-            }
-        }
-
-        return (best.X, (best.Low + best.High) / 2f, best.Music);
-    }
-
     /// <summary>The inventory slot of an item picture standing at (x, y): rows from the top, the second column from 930.</summary>
     public static int SlotOf(float x, float y) => (int)((UnusedImageY - y) / 730f) + (x == Inventory.ColumnOffset ? Inventory.ColumnLength : 0);
 
@@ -307,14 +269,24 @@ public sealed partial class DataManager
         TurnPipes(pipes1, SolvedPipes1);
         TurnPipes(pipes2, SolvedPipes2);
 
-        // The camera row and its music.
-        var row = CameraRow(data.cameraPositionY);
-        if (Scene.MainCamera?.Object is { } cam)
+        // The camera row and its music, as the content's rows declare them; a height of no row
+        // goes to the nearest row that can be continued on rather than a black screen.
+        if (WorldRows.Continue(Scene, data.cameraPositionY) is not { } row)
         {
-            cam.Transform.LocalPosition = new Vector3(row.X, row.Y, -1000f);
+            Log("no row of the world can be continued on; the camera stays where it is");
         }
+        else
+        {
+            if (Scene.MainCamera?.Object is { } cam)
+            {
+                cam.Transform.LocalPosition = new Vector3(row.X, row.Y, -1000f);
+            }
 
-        AudioManager.instance?.BGMPlay(row.Music);
+            if (row.Music >= 0)
+            {
+                AudioManager.instance?.BGMPlay(row.Music);
+            }
+        }
     }
 
     /// <summary>

@@ -1,37 +1,94 @@
 using System.Numerics;
 using Mousehole.Engine;
+using Mousehole.Engine.Content;
 
 namespace Mousehole.Game.Tests.Navigation;
 
-/// <summary>Every zoom spot of the shipped scene opens a view that has a way back, and gets its click area back there.</summary>
+/// <summary>
+/// Invariants over every zoom spot of the shipped scene, so they grow with the world: the
+/// navigation checks pass, every zoomed background covers the screen, and opening any spot and
+/// leaving it by each of its ways out puts the screen back exactly as it was.
+/// </summary>
 [Collection(NavigationCollection.Name)]
 public sealed class ShippedZoomContentTests
 {
-    private readonly NavHost _n = NavHost.ShippedAt(1);
+    private static readonly Lazy<string[]> SpotPaths = new(() =>
+        NavHost.ShippedAt(1).Scene.FindComponents<CameraZoom>().Select(z => z.Object.Path).ToArray());
 
-    private IEnumerable<CameraZoom> Zooms => _n.Scene.FindComponents<CameraZoom>();
+    public static TheoryData<string, string> SpotsAndWays()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var spot in SpotPaths.Value)
+        {
+            foreach (var way in new[] { "arrow", "key", "escape" })
+            {
+                data.Add(spot, way);
+            }
+        }
+
+        return data;
+    }
 
     [Fact]
-    public void Every_view_a_spot_opens_is_left_by_the_back_or_top_arrow_and_gives_the_spot_back()
+    public void The_shipped_scene_passes_the_navigation_checks()
     {
-        var bottom = _n.Component<ScreenArrow_Bottom>(NavHost.Bottom);
-        var top = _n.Component<ScreenArrow_Top>(NavHost.Top);
-        Assert.NotEmpty(Zooms);
-        foreach (var zoom in Zooms)
+        var n = NavHost.ShippedAt(1);
+        var origins = ContentOrigins.Of(n.Scene);
+        ISceneCheck[] checks = [new ViewKeyCheck(), new WayOutCheck(), new CameraTargetCheck()];
+        var problems = checks.SelectMany(c => c.Check(n.Scene, origins)).Select(p => p.ToString()).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.NotEmpty(SpotPaths.Value);
+    }
+
+    [Theory]
+    [MemberData(nameof(SpotsAndWays))]
+    public void Opening_a_spot_and_leaving_by_its_way_out_restores_the_screen_exactly(string spot, string way)
+    {
+        var n = NavHost.ShippedAt(0);
+        var zoom = n.Component<CameraZoom>(spot);
+        var screen = ScreenOf(n.Get(spot));
+        n.PlaceCamera(screen.X, screen.Y);
+        n.Host.Frames(1);
+
+        // A spot inside a view is reached through the spots that open the views around it.
+        foreach (var outer in Enclosing(n, zoom))
         {
-            var spot = zoom.Object;
-            var (row, arrow) = BackTable.Find(zoom.changePosition) is { } b ? (b, (ScreenArrowTable)bottom) : (TopTable.Find(zoom.changePosition), top);
-            Assert.True(row is not null, $"{spot.Path} opens \"{zoom.changePosition}\", which neither arrow leaves");
-            var given = row!.Enable.Select(r => (r.Second ? arrow.arrowObjects2nd : arrow.arrowObjects).ElementAtOrDefault(r.Index)).ToList();
-            Assert.True(given.Contains(spot), $"{spot.Path}: leaving \"{zoom.changePosition}\" gives back {string.Join(", ", row.Enable)}, not this spot");
-            Assert.Contains(zoom.backGround, _n.Hub.backGround);
+            Open(n, outer);
         }
+
+        var before = State(n);
+        Open(n, zoom);
+        Assert.Equal(zoom.changePosition, n.Hub.nowPosition);
+        Assert.False(n.Clickable(spot), $"{spot} can still be clicked inside its own view");
+
+        var arrows = n.Arrows;
+        Assert.True(arrows is "Up" or "Down", $"\"{zoom.changePosition}\" shows the arrows {arrows}: no way out by arrow");
+        switch (way)
+        {
+            case "arrow":
+                Assert.NotNull(n.Host.Click(arrows == "Up" ? NavHost.Bottom : NavHost.Top));
+                break;
+            case "key":
+                n.Host.Key(arrows == "Up" ? Key.Down : Key.Up);
+                break;
+            default:
+                n.Host.Key(Key.Escape);
+                break;
+        }
+
+        n.Host.Wait(0.5f);
+        var after = State(n);
+        Assert.Equal(before.Head, after.Head);
+        Assert.Equal(before.Backgrounds, after.Backgrounds);
+        Assert.Equal(before.Spots, after.Spots);
+        Assert.False(n.Get(NavHost.Fade).ActiveSelf);
     }
 
     [Fact]
     public void Every_zoomed_background_still_covers_the_whole_screen()
     {
-        foreach (var zoom in Zooms)
+        var n = NavHost.ShippedAt(1);
+        foreach (var zoom in n.Scene.FindComponents<CameraZoom>())
         {
             var bg = zoom.backGround!;
             var half = new Vector2(3840 * zoom.zoomX, 2160 * zoom.zoomY);
@@ -40,4 +97,54 @@ public sealed class ShippedZoomContentTests
                 $"{zoom.Object.Path} zooms {bg.Path} to ({mx}, {my}) × {zoom.zoomX}, leaving part of the screen empty");
         }
     }
+
+    /// <summary>The chain of spots that opens the view a spot is clicked in, outermost first.</summary>
+    private static List<CameraZoom> Enclosing(NavHost n, CameraZoom zoom)
+    {
+        var chain = new List<CameraZoom>();
+        for (var key = zoom.nowPosition ?? ""; key.Length > 0;)
+        {
+            var outer = WayTable.SpotsOpening(n.Scene, key).FirstOrDefault()
+                ?? throw new InvalidOperationException($"no spot opens \"{key}\", in which {zoom.Object.Path} is clicked");
+            chain.Insert(0, outer);
+            key = outer.nowPosition ?? "";
+        }
+
+        return chain;
+    }
+
+    /// <summary>Clicks the spot where it is not covered by something nearer, and waits for the view.</summary>
+    private static void Open(NavHost n, CameraZoom zoom)
+    {
+        var o = zoom.Object;
+        var size = o.ClickArea!.Size * new Vector2(o.Transform.WorldScale.X, o.Transform.WorldScale.Y);
+        var c = o.Transform.Position + o.Transform.TransformVectorFromLocal(new Vector3(o.ClickArea.Offset, 0));
+        var centre = new Vector2(c.X, c.Y);
+        for (var i = 0; i <= 8; i++)
+        {
+            for (var j = 0; j <= 8; j++)
+            {
+                var at = centre + (size * new Vector2((i / 8f) - 0.5f, (j / 8f) - 0.5f) * 0.9f);
+                if (n.Scene.Pick(at) == o)
+                {
+                    Assert.Same(o, n.Host.ClickWorld(at));
+                    n.Host.Wait(0.5f);
+                    return;
+                }
+            }
+        }
+
+        Assert.Fail($"{o.Path} cannot be clicked anywhere: something nearer covers it all");
+    }
+
+    private static Vector2 ScreenOf(SceneObject o)
+    {
+        var w = o.Transform.Position;
+        return new Vector2(MathF.Round(w.X / 7680f) * 7680f, MathF.Round(w.Y / 4320f) * 4320f);
+    }
+
+    private static (string Head, string Backgrounds, string Spots) State(NavHost n) =>
+        ($"view \"{n.Hub.nowPosition}\", camera {n.CameraAt}, arrows {n.Arrows}",
+         string.Join("; ", n.Hub.backGround.OfType<SceneObject>().Select(b => $"{b.Path} {b.Transform.LocalPosition} x{b.Transform.LocalScale}")),
+         string.Join("; ", n.Scene.FindComponents<CameraZoom>().Select(z => $"{z.Object.Path} {(n.Clickable(z.Object.Path) ? "clickable" : "dead")}")));
 }

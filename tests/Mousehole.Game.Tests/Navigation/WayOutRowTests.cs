@@ -3,67 +3,11 @@ using Mousehole.Engine;
 
 namespace Mousehole.Game.Tests.Navigation;
 
-/// <summary>The top arrow's way up, the stairway and the pillow, and which key goes to which arrow.</summary>
+/// <summary>Which key goes to which arrow, and the rows that are more than a zoom round trip: the stairway, the pillow, the memory frame.</summary>
 [Collection(NavigationCollection.Name)]
-public sealed class TopArrowTests
+public sealed class WayOutRowTests
 {
     private readonly NavHost _n = NavHost.Row();
-
-    // view key | back to | background put back | click areas given back (T arrowObjects, U arrowObjects2nd) | camera screens | dials closed | deactivated | arrows
-    [Theory]
-    [InlineData("침대 바닥", "침대", "", "", 0, 1, false, "", "Up")]
-    [InlineData("치즈상자", "", "", "", 0, 1, true, "", "Middle")]
-    [InlineData("카페트", "", "W1", "T0", 0, 0, false, "", "Middle")]
-    [InlineData("지하문", "카페트", "", "", 0, 2, false, "", "Down")]
-    [InlineData("책장1", "", "W3", "T1", 0, 0, false, "", "Middle")]
-    [InlineData("금고", "책장1", "", "", 0, 1, true, "", "Down")]
-    [InlineData("2nd 치즈상자", "", "", "", 0, 1, false, "U3 U4 U5 U6", "Middle")]
-    [InlineData("2nd 책장1", "", "L12", "U1", 0, 0, false, "", "Middle")]
-    [InlineData("2nd 금고", "2nd 책장1", "", "", 0, 1, true, "", "Down")]
-    [InlineData("2nd 침대 바닥", "2nd 침대", "", "", 0, 1, false, "", "Up")]
-    [InlineData("2nd 카페트", "", "L10", "U2", 0, 0, false, "", "Middle")]
-    [InlineData("2nd 지하문", "2nd 카페트", "", "", 0, 2, false, "", "Down")]
-    [InlineData("지하 금고", "", "", "", 0, 1, true, "", "Middle")]
-    [InlineData("2nd 지하 금고", "", "", "", 0, 1, true, "", "Middle")]
-    [InlineData("책장2", "책장2", "", "", 0, 0, false, "", "Down")]
-    public void Up_from_each_view_below_leads_where_the_table_says(
-        string key, string backTo, string bg, string enable, int dx, int dy, bool dials, string off, string arrows)
-    {
-        var hub = _n.Hub;
-        hub.nowPosition = key;
-        var background = bg == "" ? null : hub.backGround[int.Parse(bg[1..])]!;
-        if (background is not null)
-        {
-            background.Transform.LocalPosition = new Vector3(500, 500, 0);
-            background.Transform.LocalScale = new Vector3(2.5f, 2.5f, 1);
-        }
-
-        var given = enable.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        foreach (var e in given)
-        {
-            _n.Get($"/Marks/{e}").ClickArea!.Enabled = false;
-        }
-
-        hub.CameraMoveDown();
-        _n.PlaceCamera(7680, -4320);
-        var before = _n.CameraAt;
-
-        _n.Host.Key(Key.Up);
-        _n.Host.Wait(0.5f);
-
-        Assert.Equal(backTo, hub.nowPosition);
-        Assert.Equal(before + new Vector3(dx * 7680, dy * 4320, 0), _n.CameraAt);
-        if (background is not null)
-        {
-            Assert.Equal(bg[0] == 'W' ? new Vector3(int.Parse(bg[1..]) * 7680, 0, 0) : Vector3.Zero, bg[0] == 'W' ? background.Transform.Position : background.Transform.LocalPosition);
-            Assert.Equal(new Vector3(1, 1, 1), background.Transform.LocalScale);
-        }
-
-        Assert.All(given, e => Assert.True(_n.Get($"/Marks/{e}").ClickArea!.Enabled));
-        Assert.Equal(!dials, _n.Get("/Row/Room3/Dial").ActiveSelf);
-        Assert.All(off.Split(' ', StringSplitOptions.RemoveEmptyEntries), o => Assert.False(_n.Get($"/Marks/{o}").ActiveSelf));
-        Assert.Equal(arrows, _n.Arrows);
-    }
 
     [Theory]
     [InlineData("Middle", Key.Escape, "")]
@@ -142,7 +86,7 @@ public sealed class TopArrowTests
     public void The_pillow_falls_once_a_second_after_leaving_the_bed()
     {
         var hub = _n.Hub;
-        var pillow = _n.Get("/Marks/A42");
+        var pillow = _n.Get("/Row/Room1/Background/Pillow");
         for (var visit = 0; visit < 2; visit++)
         {
             hub.nowPosition = "침대";
@@ -158,8 +102,8 @@ public sealed class TopArrowTests
     [Fact]
     public void The_pillow_stays_when_it_is_not_on_the_bed()
     {
-        var pillow = _n.Get("/Marks/A42");
-        pillow.Transform.LocalPosition = new Vector3(8400, -482.5f, 0);
+        var pillow = _n.Get("/Row/Room1/Background/Pillow");
+        pillow.Transform.LocalPosition = new Vector3(-1000, -482.5f, 0);
         _n.Hub.nowPosition = "침대";
         _n.Hub.CameraMoveUp();
         _n.Host.Key(Key.Down);
@@ -184,4 +128,81 @@ public sealed class TopArrowTests
         Assert.Equal("None", _n.Arrows);
         Assert.Equal("", _n.Hub.nowPosition);
     }
+
+    // The fixture's rows of each kind of step: view left, arrow state it is left from, what is
+    // prepared, and what must hold afterwards (camera moved by screens or placed, objects shown,
+    // hidden or tinted, the dials closed, the view key and the arrows).
+    public static TheoryData<string, string, string, string, string> Steps() => new()
+    {
+        { "캐노피", "Up", "", "cam 0,-1", "침대|Up" },
+        { "치즈상자(지하)", "Up", "dial", "cam 1,-1; dial", "수납장(위)|Up" },
+        { "퍼즐", "Up", "on A37; off-area A36", "at 0,-17280; off A37; area A36", "제단 방|Middle" },
+        { "그림", "Up", "clear A43; off-area A29", "white A43; area A29; area A43", "|Middle" },
+        { "액자", "Up", "off A41", "on A41", "|Middle" },
+        { "상자", "Up", "off-area B37", "area B37; area B9", "상자|Up" },
+        { "2nd 치즈상자", "Down", "on U3; on U6", "cam 0,1; off U3; off U4; off U5; off U6", "|Middle" },
+        { "지하 금고", "Down", "dial", "cam 0,1; dial", "|Middle" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void Each_kind_of_step_of_a_row_is_carried_out(string view, string from, string prepare, string expect, string after)
+    {
+        var hub = _n.Hub;
+        hub.nowPosition = view;
+        hub.SetArrowState(from == "Up" ? 1 : 3, allowNone: false);
+        _n.PlaceCamera(7680, 0);
+        var before = _n.CameraAt;
+        foreach (var (what, arg) in Steps(prepare))
+        {
+            switch (what)
+            {
+                case "on": Mark(arg).SetActive(true); break;
+                case "off": Mark(arg).SetActive(false); break;
+                case "off-area": Mark(arg).ClickArea!.Enabled = false; break;
+                case "clear": Mark(arg).Sprite!.Tint = new Color4(1, 1, 1, 0); break;
+                case "dial": _n.Get("/Row/Room3/Dial").SetActive(true); break;
+            }
+        }
+
+        _n.Host.Key(Key.Escape);
+        _n.Host.Wait(0.5f);
+
+        var moved = false;
+        foreach (var (what, arg) in Steps(expect))
+        {
+            switch (what)
+            {
+                case "cam":
+                    var by = arg.Split(',').Select(float.Parse).ToArray();
+                    Assert.Equal(before + new Vector3(by[0] * 7680, by[1] * 4320, 0), _n.CameraAt);
+                    moved = true;
+                    break;
+                case "at":
+                    var at = arg.Split(',').Select(float.Parse).ToArray();
+                    Assert.Equal(new Vector3(at[0], at[1], -1000), _n.CameraAt);
+                    moved = true;
+                    break;
+                case "on": Assert.True(Mark(arg).ActiveSelf, $"{arg} stays hidden"); break;
+                case "off": Assert.False(Mark(arg).ActiveSelf, $"{arg} stays shown"); break;
+                case "area": Assert.True(Mark(arg).ClickArea!.Enabled, $"{arg} gets no click area back"); break;
+                case "white": Assert.Equal(Color4.White, Mark(arg).Sprite!.Tint); break;
+                case "dial": Assert.False(_n.Get("/Row/Room3/Dial").ActiveSelf); break;
+            }
+        }
+
+        if (!moved)
+        {
+            Assert.Equal(before, _n.CameraAt);
+        }
+
+        Assert.Equal(after.Split('|')[0], hub.nowPosition);
+        Assert.Equal(after.Split('|')[1], _n.Arrows);
+    }
+
+    private SceneObject Mark(string name) => _n.Get($"/Marks/{name}");
+
+    private static IEnumerable<(string What, string Arg)> Steps(string cell) =>
+        cell.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(step => (step.Split(' ')[0], step.Split(' ').Skip(1).FirstOrDefault() ?? ""));
 }
