@@ -23,6 +23,30 @@ public sealed class SideArrowTests
         Assert.Equal(new Vector3(to * 7680, -21600, -1000), _n.CameraAt);
     }
 
+    // The fixture's row at −8640 has two screens: the arrows walk and wrap within the row they are on.
+    [Theory]
+    [InlineData(NavHost.Right, 0, 1)]
+    [InlineData(NavHost.Right, 1, 0)]
+    [InlineData(NavHost.Left, 0, 1)]
+    [InlineData(NavHost.Left, 1, 0)]
+    public void The_arrows_walk_as_many_screens_as_the_row_declares(string arrow, int from, int to)
+    {
+        _n.PlaceCamera(from * 7680, -8640);
+        _n.Host.Click(arrow);
+        _n.Host.Wait(1.4f);
+        Assert.Equal(new Vector3(to * 7680, -8640, -1000), _n.CameraAt);
+    }
+
+    [Fact]
+    public void On_a_height_no_row_declares_the_arrows_leave_the_camera_where_it_is()
+    {
+        _n.PlaceCamera(7680, -12960);
+        _n.Host.Click(NavHost.Right);
+        _n.Host.Wait(1.4f);
+        Assert.Equal(new Vector3(7680, -12960, -1000), _n.CameraAt);
+        Assert.False(_n.Get(NavHost.Fade).ActiveSelf);
+    }
+
     [Fact]
     public void The_press_leans_the_view_and_the_screen_dips_then_the_new_screen_slides_in()
     {

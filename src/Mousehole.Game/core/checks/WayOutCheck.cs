@@ -133,12 +133,12 @@ public sealed class WayOutCheck : ISceneCheck
 
             if (!(row.enable ?? []).Contains(zoom.Object))
             {
-                report(zoom, nameof(CameraZoom.changePosition), $"leaving \"{view}\" ({table.Object.Path}) does not give {zoom.Object.Path} its click area back, so the spot stays dead");
+                report(row, nameof(WayOut.enable), $"leaving \"{view}\" does not give {zoom.Object.Path} its click area back, so the spot stays dead");
             }
 
             if (zoom.backGround is not null && row.background == BackgroundReturn.None)
             {
-                report(zoom, nameof(CameraZoom.backGround), $"this spot zooms {zoom.backGround.Path}, but leaving \"{view}\" ({table.Object.Path}) never puts it back");
+                report(row, nameof(WayOut.background), $"{zoom.Object.Path} zooms {zoom.backGround.Path}, but leaving \"{view}\" never puts it back (background: Rest or Enclosing)");
             }
         }
     }
