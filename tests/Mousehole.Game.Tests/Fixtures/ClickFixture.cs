@@ -51,6 +51,10 @@ public sealed class ClickFixture
         Assert.True(slot >= 0, $"{pickup} did not reach the inventory");
         ClickOn(Hub.NormalFrame(slot)!.Path);
         Assert.Equal(key, Hub.inventory.inventorySelectString);
+
+        // The pickup's name leaves the message line, so a test reads only what follows.
+        Hub.CancelInvoke(nameof(GameManager.TextDel));
+        Hub.TextDel();
         Hub.nowPosition = view;
         MarkSounds();
     }
