@@ -232,4 +232,47 @@ public sealed class BookshelfTests
         Assert.Contains("이전 책: 3   새로 선택된 책: 5", s.F.Host.Scene.Log.Lines);
         Assert.Contains("xndcnorctiaoti", s.F.Host.Scene.Log.Lines);
     }
+
+    /// <summary>
+    /// Continue: the saved flags say the shelf was solved (its marker off) but the books stand in
+    /// the scene's start layout, some still lifted; the restore lays them out as the word.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Shelves))]
+    public void A_shelf_saved_solved_is_laid_out_as_its_word_after_continue(int shelf)
+    {
+        var s = new ShelfPlay(shelf);
+        s.ClickSlot(6); // lifted when the game was left
+        s.F.Get($"{s.Root}/Unsolved").SetActive(false);
+        s.F.Get($"{s.Root}/Solved").SetActive(true);
+        Restore(s);
+        Assert.Equal(s.Word, s.Shown);
+        Assert.Equal(s.Word, new string(s.Record.bookChar));
+        Assert.All(s.Books, b => Assert.Equal(ShelfPlay.RestY, b.Transform.LocalPosition.Y));
+        Assert.All(s.Books, b => Assert.Equal(-10f, b.Transform.LocalPosition.Z));
+
+        // Restoring again changes nothing.
+        Restore(s);
+        Assert.Equal(s.Word, s.Shown);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shelves))]
+    public void An_unsolved_shelf_keeps_its_layout_after_continue(int shelf)
+    {
+        var s = new ShelfPlay(shelf);
+        var start = s.Books.Select(b => b.Transform.LocalPosition).ToArray();
+        Restore(s);
+        Assert.Equal(start, s.Books.Select(b => b.Transform.LocalPosition).ToArray());
+        Assert.Equal(s.Shown, new string(s.Record.bookChar));
+    }
+
+    private static void Restore(ShelfPlay s)
+    {
+        foreach (var b in s.Books)
+        {
+            b.GetComponent<BookshelfGameBook>()?.RestoreAfterContinue();
+            b.GetComponent<BookshelfGameBook2>()?.RestoreAfterContinue();
+        }
+    }
 }

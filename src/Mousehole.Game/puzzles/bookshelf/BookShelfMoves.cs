@@ -126,3 +126,51 @@ internal interface IShelfBook
 {
     float RestY { get; }
 }
+
+/// <summary>A solved shelf laid out again after continue, from the books themselves.</summary>
+internal static class SolvedShelf
+{
+    /// <summary>
+    /// When the shelf of <paramref name="marker"/> is solved (the marker inactive), puts its books
+    /// in the order of the word at their resting heights, and the shelf's record on the word.
+    /// Books of one letter look alike, so they take that letter's slots left to right.
+    /// </summary>
+    public static void Restore<T>(Scene scene, SceneObject? marker, BookshelfGame shelf, Func<T, char> letter)
+        where T : Component, IShelfBook
+    {
+        if (marker is null || marker.ActiveSelf)
+        {
+            return;
+        }
+
+        var word = shelf.bookCharClear;
+        var books = scene.Objects.SelectMany(o => o.GetComponents<T>())
+            .Where(b => b is IShelfMarker m && ReferenceEquals(m.Marker, marker))
+            .OrderBy(b => b.Object.Transform.LocalPosition.X)
+            .ToList();
+        var taken = new bool[word.Length];
+        foreach (var b in books)
+        {
+            var slot = Enumerable.Range(0, word.Length).FirstOrDefault(k => !taken[k] && word[k] == letter(b), -1);
+            if (slot < 0)
+            {
+                scene.Log.Write($"{b.Object.Path}: no slot of the solved word \"{new string(word)}\" is left for '{letter(b)}'; the book stays where it is");
+                continue;
+            }
+
+            taken[slot] = true;
+            var p = b.Object.Transform.LocalPosition;
+            b.Object.Transform.LocalPosition = new Vector3(92f * slot, b.RestY, p.Z);
+        }
+
+        shelf.bookChar = (char[])word.Clone();
+        shelf.selectBook = false;
+        shelf.afterBook = null;
+    }
+}
+
+/// <summary>A book's shelf, told by the shelf's unsolved marker.</summary>
+internal interface IShelfMarker
+{
+    SceneObject? Marker { get; }
+}

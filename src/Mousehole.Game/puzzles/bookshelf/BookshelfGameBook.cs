@@ -6,7 +6,7 @@ namespace Mousehole.Game;
 /// One book of the first shelf ("책장 게임"). A click lifts it; the next click drops the lifted
 /// book back onto itself or swaps the two, and the swap that spells the word solves the shelf.
 /// </summary>
-public sealed class BookshelfGameBook : Component, IShelfBook
+public sealed class BookshelfGameBook : Component, IShelfBook, IShelfMarker
 {
     public const string View = "책장 게임";
 
@@ -26,7 +26,21 @@ public sealed class BookshelfGameBook : Component, IShelfBook
 
     public float RestY => _restY ??= Object.Transform.LocalPosition.Y;
 
+    public SceneObject? Marker => books is [var marker, ..] ? marker : null;
+
     public override void Awake() => _restY ??= Object.Transform.LocalPosition.Y;
+
+    /// <summary>
+    /// After continue: a shelf saved solved gets its books back in the order of the word (the
+    /// saved flags only say it was solved); an unsolved one keeps the scene's start layout.
+    /// </summary>
+    public void RestoreAfterContinue()
+    {
+        if (GameManager.instance is { } hub)
+        {
+            SolvedShelf.Restore<BookshelfGameBook>(Scene, Marker, hub.bookshelfGame, b => b.bookChar);
+        }
+    }
 
     public override void OnClick()
     {

@@ -6,7 +6,7 @@ namespace Mousehole.Game;
 /// One book of the second shelf ("2nd 책장 게임"): the first shelf's rules on its own record.
 /// Solving it also moves on the sheep at the window when the first of them is there.
 /// </summary>
-public sealed class BookshelfGameBook2 : Component, IShelfBook
+public sealed class BookshelfGameBook2 : Component, IShelfBook, IShelfMarker
 {
     public const string View = "2nd 책장 게임";
 
@@ -24,7 +24,21 @@ public sealed class BookshelfGameBook2 : Component, IShelfBook
 
     public float RestY => _restY ??= Object.Transform.LocalPosition.Y;
 
+    public SceneObject? Marker => books is [var marker, ..] ? marker : null;
+
     public override void Awake() => _restY ??= Object.Transform.LocalPosition.Y;
+
+    /// <summary>
+    /// After continue: a shelf saved solved gets its books back in the order of the word (the
+    /// saved flags only say it was solved); an unsolved one keeps the scene's start layout.
+    /// </summary>
+    public void RestoreAfterContinue()
+    {
+        if (GameManager.instance is { } hub)
+        {
+            SolvedShelf.Restore<BookshelfGameBook2>(Scene, Marker, hub.bookshelfGame2, b => b.bookChar);
+        }
+    }
 
     public override void OnClick()
     {
