@@ -441,11 +441,28 @@ public sealed partial class DataManager
 
         var text = SaveFiles.TryReadText(Scene.Data, name);
         var problem = "the file cannot be read";
-        var data = text is null ? null : SaveFiles.ParseGame(text, Shape, out problem);
+        var repaired = new List<string>();
+        var shape = Shape;
+        var data = text is null ? null : SaveFiles.ParseGame(text, shape, out problem, repaired);
         if (data is null)
         {
             var aside = SaveFiles.SetAside(Scene.Data, name);
             Log($"game file {name} set aside as {aside ?? "(could not move it)"}: {problem}");
+            return null;
+        }
+
+        foreach (var line in repaired)
+        {
+            Log($"game file {name}: {line}");
+        }
+
+        if (SaveFiles.IsNewer(data, shape))
+        {
+            Log($"game file {name} is from a newer build (version {data.version}); what this build knows of it is used");
+        }
+        else if (SaveFiles.IsOlder(data, shape))
+        {
+            Log($"game file {name} is from an older build (version {data.version}); objects it does not list keep their places in the scene");
         }
 
         return data;

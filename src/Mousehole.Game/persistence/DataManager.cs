@@ -104,14 +104,49 @@ public sealed partial class DataManager : Component
         }
     }
 
-    /// <summary>The sizes a game file must have for this scene.</summary>
+    /// <summary>What a game file must fit in this scene.</summary>
     public GameShape Shape => new(
         Hub?.textArr.Length ?? 0,
         itemImage.Length,
         onOffObjects1.Length,
         onOffObjects2.Length,
         onOffObjects3.Length,
-        onOffObjects4.Length);
+        onOffObjects4.Length)
+    {
+        Items = Items(),
+        ImagePictures = itemImage.Select(i => i?.Sprite?.Picture ?? "").ToArray(),
+    };
+
+    // The item list is read once per content folder; a broken one is reported by the content check.
+    private static readonly Dictionary<GameContent, ItemCatalog?> Catalogs = [];
+
+    private ItemCatalog? Items()
+    {
+        if (Scene.GetService<GameContent>() is not { } content)
+        {
+            return null;
+        }
+
+        lock (Catalogs)
+        {
+            if (!Catalogs.TryGetValue(content, out var catalog))
+            {
+                try
+                {
+                    catalog = ItemCatalog.Load(content);
+                }
+                catch (Exception e) when (e is Engine.Content.ContentException or IOException)
+                {
+                    Log("item keys of game files are not checked: " + e.Message);
+                    catalog = null;
+                }
+
+                Catalogs[content] = catalog;
+            }
+
+            return catalog;
+        }
+    }
 
     private void SizeSnapshot()
     {

@@ -17,7 +17,12 @@ public static class SaveFiles
     public const string PreviousSuffix = ".prev";
     public const string BadSuffix = ".bad";
 
+    public const string NewerSuffix = ".newer";
+
     public static string PreviousGameFile => GameFile + PreviousSuffix;
+
+    /// <summary>Where a file from a newer build is kept before this build first writes over it.</summary>
+    public static string NewerGameFile => GameFile + NewerSuffix;
 
     // Item names are written as they are (Korean keys stay readable in the file), not as \u escapes.
     private static readonly JsonSerializerOptions Json = new()
@@ -59,6 +64,7 @@ public static class SaveFiles
             objectActive3 = data.objectActive3,
             objectActive4 = data.objectActive4,
             cameraPositionY = data.cameraPositionY,
+            version = GameData.CurrentVersion,
         };
         return JsonSerializer.Serialize(copy, Json);
     }
@@ -74,8 +80,15 @@ public static class SaveFiles
         if (folder.Exists(GameFile))
         {
             var current = TryReadText(folder, GameFile);
-            if (current is not null && ParseGame(current, shape, out _) is not null)
+            if (current is not null && ParseGame(current, shape, out _) is { } old)
             {
+                // A newer build's file holds more than this build can write back: keep it whole
+                // for when the player returns to that build.
+                if (IsNewer(old, shape))
+                {
+                    folder.WriteAllText(NewerGameFile, current);
+                }
+
                 folder.WriteAllText(PreviousGameFile, current);
             }
             else
@@ -130,7 +143,7 @@ public static class SaveFiles
     // ---- reading -------------------------------------------------------------------------
 
     /// <summary>Parses and checks a game file; null with the reason when it does not fit.</summary>
-    public static GameData? ParseGame(string text, GameShape shape, out string problem)
+    public static GameData? ParseGame(string text, GameShape shape, out string problem, List<string>? repaired = null)
     {
         var data = ParseObject<GameData>(text, GameKeys, out problem);
         if (data is null)
@@ -138,8 +151,51 @@ public static class SaveFiles
             return null;
         }
 
+        if (!HasKey(text, nameof(GameData.version)))
+        {
+            // Written before files carried a version.
+            data.version = 0;
+        }
+
         problem = CheckGame(data, shape);
+        if (problem.Length == 0)
+        {
+            problem = GameItems.Check(data, shape, repaired);
+        }
+
         return problem.Length == 0 ? data : null;
+    }
+
+    /// <summary>
+    /// Whether a build newer than this one wrote the file: a higher version, or saved lists
+    /// longer than this scene's (their tail would be lost by writing over the file).
+    /// </summary>
+    public static bool IsNewer(GameData d, GameShape shape) =>
+        d.version > GameData.CurrentVersion
+        || d.itemImages.Length > shape.Images
+        || d.haveItemNames.Length > shape.Languages * Inventory.Slots
+        || Enumerable.Range(1, 4).Any(n => ObjectActive(d, n).Length > shape.ListLength(n));
+
+    /// <summary>
+    /// Whether an older build wrote the file: saved lists shorter than this scene's. The entries
+    /// it has apply; the rest keep the scene's authored state.
+    /// </summary>
+    public static bool IsOlder(GameData d, GameShape shape) =>
+        d.version < GameData.CurrentVersion
+        || d.itemImages.Length < shape.Images
+        || Enumerable.Range(1, 4).Any(n => ObjectActive(d, n).Length < shape.ListLength(n));
+
+    private static bool HasKey(string text, string key)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text, Strict);
+            return doc.RootElement.TryGetProperty(key, out _);
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Parses and checks an options file against the language count and slider range.</summary>
@@ -207,8 +263,9 @@ public static class SaveFiles
     }
 
     /// <summary>
-    /// Whether a parsed game file fits the scene. Lists may be longer than the scene's (a build
-    /// with more saved objects wrote it; the extra entries are not used), never shorter.
+    /// Whether a parsed game file fits the scene. The saved lists may be longer than the scene's
+    /// (a newer build wrote it; the extra entries are not used) or shorter (an older build: the
+    /// entries it has apply). The inventory itself has fixed sizes in every build.
     /// </summary>
     private static string CheckGame(GameData d, GameShape shape)
     {
@@ -222,17 +279,16 @@ public static class SaveFiles
             return $"haveItemNames must hold {shape.Languages * Inventory.Slots} names";
         }
 
-        if (d.itemImages.Length < shape.Images || d.itemImageX.Length < shape.Images || d.itemImageY.Length < shape.Images)
+        // Pictures this scene does not have (a newer build's) are not placed, so need no place.
+        var used = Math.Min(shape.Images, d.itemImages.Length);
+        if (d.itemImageX.Length < used || d.itemImageY.Length < used)
         {
-            return $"the item picture lists must hold {shape.Images} entries";
+            return $"itemImageX and itemImageY must hold a place for each of the {used} item pictures";
         }
 
-        for (var n = 1; n <= 4; n++)
+        if (d.version < 0)
         {
-            if (ObjectActive(d, n).Length < shape.ListLength(n))
-            {
-                return $"objectActive{n} must hold {shape.ListLength(n)} entries";
-            }
+            return $"version {d.version} is not a format";
         }
 
         if (!float.IsFinite(d.cameraPositionY))
@@ -240,7 +296,7 @@ public static class SaveFiles
             return "cameraPositionY is not a number";
         }
 
-        for (var j = 0; j < shape.Images; j++)
+        for (var j = 0; j < Math.Min(shape.Images, d.itemImages.Length); j++)
         {
             if (!float.IsFinite(d.itemImageX[j]) || !float.IsFinite(d.itemImageY[j]))
             {

@@ -106,8 +106,9 @@ public sealed class RoundTripTests
         Assert.Equal(Enumerable.Repeat("", 10), file.RootElement.GetProperty("haveItem").EnumerateArray().Select(e => e.GetString()));
         Assert.Equal(40, file.RootElement.GetProperty("haveItemNames").GetArrayLength());
         Assert.Equal(
-            ["haveItem", "haveItemNames", "itemImages", "itemImageX", "itemImageY", "objectActive1", "objectActive2", "objectActive3", "objectActive4", "cameraPositionY"],
+            ["haveItem", "haveItemNames", "itemImages", "itemImageX", "itemImageY", "objectActive1", "objectActive2", "objectActive3", "objectActive4", "cameraPositionY", "version"],
             file.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(GameData.CurrentVersion, file.RootElement.GetProperty("version").GetInt32());
 
         SaveWorld.Reload(host);
         SaveWorld.Data.LoadData(2);
