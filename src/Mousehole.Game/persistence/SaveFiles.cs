@@ -41,12 +41,6 @@ public static class SaveFiles
         nameof(GameData.cameraPositionY),
     ];
 
-    private static readonly string[] OptionKeys =
-    [
-        nameof(OptionData.languageNumber), nameof(OptionData.masterVolume),
-        nameof(OptionData.bgmVolume), nameof(OptionData.effectVolume),
-    ];
-
     // ---- writing -------------------------------------------------------------------------
 
     public static string Serialize(GameData data)
@@ -128,6 +122,34 @@ public static class SaveFiles
         return null;
     }
 
+    /// <summary>
+    /// Keeps a copy of a file under a free name.bad (name.bad.1, …), leaving the file in place.
+    /// Returns the copy's name, or null when it could not be written.
+    /// </summary>
+    public static string? CopyAside(IDataFolder folder, string name, string text)
+    {
+        for (var i = 0; i < 1000; i++)
+        {
+            var target = i == 0 ? name + BadSuffix : $"{name}{BadSuffix}.{i}";
+            if (folder.Exists(target))
+            {
+                continue;
+            }
+
+            try
+            {
+                folder.WriteAllText(target, text);
+                return target;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+
     public static string? TryReadText(IDataFolder folder, string name)
     {
         try
@@ -198,31 +220,91 @@ public static class SaveFiles
         }
     }
 
-    /// <summary>Parses and checks an options file against the language count and slider range.</summary>
+    /// <summary>Parses and checks an options file against the language count and slider range; null unless every key is good.</summary>
     public static OptionData? ParseOptions(string text, int languages, float minVolume, float maxVolume, out string problem)
     {
-        var data = ParseObject<OptionData>(text, OptionKeys, out problem);
-        if (data is null)
+        var read = ReadOptions(text, languages, minVolume, maxVolume);
+        problem = read.Problem;
+        return read.IsWhole ? new OptionData
         {
-            return null;
+            languageNumber = read.Language!.Value,
+            masterVolume = read.Master!.Value,
+            bgmVolume = read.Bgm!.Value,
+            effectVolume = read.Effect!.Value,
+        } : null;
+    }
+
+    /// <summary>
+    /// Reads what is good in an options file, key by key: a value out of range or a key missing
+    /// loses only that value. <see cref="OptionsRead.Readable"/> is false when the text is no
+    /// JSON object at all.
+    /// </summary>
+    public static OptionsRead ReadOptions(string text, int languages, float minVolume, float maxVolume)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text, Strict);
+        }
+        catch (JsonException e)
+        {
+            return new OptionsRead(false, null, null, null, null, "not readable JSON: " + e.Message);
         }
 
-        if (data.languageNumber < 0 || data.languageNumber >= languages)
+        using (doc)
         {
-            problem = $"language {data.languageNumber} is not one of the {languages} languages";
-            return null;
-        }
-
-        foreach (var (key, v) in new[] { ("masterVolume", data.masterVolume), ("bgmVolume", data.bgmVolume), ("effectVolume", data.effectVolume) })
-        {
-            if (!float.IsFinite(v) || v < minVolume || v > maxVolume)
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                problem = $"{key} {v} is outside {minVolume} to {maxVolume}";
-                return null;
+                return new OptionsRead(false, null, null, null, null, "not a JSON object");
             }
-        }
 
-        return data;
+            var problems = new List<string>();
+            int? language = null;
+            if (!doc.RootElement.TryGetProperty(nameof(OptionData.languageNumber), out var l))
+            {
+                problems.Add("the key 'languageNumber' is missing");
+            }
+            else if (l.ValueKind != JsonValueKind.Number || !l.TryGetInt32(out var n))
+            {
+                problems.Add($"languageNumber {l.GetRawText()} is not a whole number");
+            }
+            else if (n < 0 || n >= languages)
+            {
+                problems.Add($"language {n} is not one of the {languages} languages");
+            }
+            else
+            {
+                language = n;
+            }
+
+            float? Volume(string key)
+            {
+                if (!doc.RootElement.TryGetProperty(key, out var v))
+                {
+                    problems.Add($"the key '{key}' is missing");
+                    return null;
+                }
+
+                if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out var f) || !float.IsFinite(f))
+                {
+                    problems.Add($"{key} {v.GetRawText()} is not a number");
+                    return null;
+                }
+
+                if (f < minVolume || f > maxVolume)
+                {
+                    problems.Add($"{key} {f} is outside {minVolume} to {maxVolume}");
+                    return null;
+                }
+
+                return f;
+            }
+
+            var master = Volume(nameof(OptionData.masterVolume));
+            var bgm = Volume(nameof(OptionData.bgmVolume));
+            var effect = Volume(nameof(OptionData.effectVolume));
+            return new OptionsRead(true, language, master, bgm, effect, string.Join("; ", problems));
+        }
     }
 
     private static T? ParseObject<T>(string text, string[] keys, out string problem)
@@ -334,4 +416,10 @@ public static class SaveFiles
 
         return -1;
     }
+}
+
+/// <summary>The good values of an options file, each null when it was missing or out of range.</summary>
+public sealed record OptionsRead(bool Readable, int? Language, float? Master, float? Bgm, float? Effect, string Problem)
+{
+    public bool IsWhole => Readable && Language.HasValue && Master.HasValue && Bgm.HasValue && Effect.HasValue;
 }
