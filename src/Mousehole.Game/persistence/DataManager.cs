@@ -33,20 +33,6 @@ public sealed partial class DataManager : Component
     public SceneObject?[] itemImage = [];
     public SceneObject? inventoryArrow;
 
-    /// <summary>Lettered books in the order of the solved word; the last element is the shelf's unsolved marker.</summary>
-    public SceneObject?[] books1 = [];
-    public SceneObject?[] books2 = [];
-
-    /// <summary>The blank book of each shelf, which is not in the lists above.</summary>
-    public SceneObject? blankBook1;
-    public SceneObject? blankBook2;
-
-    public SceneObject?[] ingredients1 = [];
-    public SceneObject?[] ingredients2 = [];
-    public SceneObject?[] puzzle2Pieces = [];
-    public SceneObject?[] pipes1 = [];
-    public SceneObject?[] pipes2 = [];
-
     /// <summary>How long the file messages stay on the message line.</summary>
     public const float MessageTime = 4f;
 

@@ -48,7 +48,7 @@ public sealed class RoundTripTests
             h.Get("/World/Puzzle2Marker").SetActive(true);
             for (var i = 1; i <= 4; i++)
             {
-                h.Get($"/World/Puzzle2/Piece{i}").Transform.LocalPosition = DataManager.Puzzle2PiecePlaces[i - 1];
+                h.Get($"/World/Puzzle2/Piece{i}").Transform.LocalPosition = Puzzle2PieceLayout.Places[i - 1];
             }
         },
         ["snail placed at save point 1"] = h =>
@@ -234,7 +234,7 @@ public sealed class RoundTripTests
 
         for (var j = 1; j < 21; j++)
         {
-            Assert.Equal(DataManager.SolvedPipes1[j], host.Get($"/World/Pipes1/Pipe{j}").Transform.LocalEulerAngles.Z);
+            Assert.Equal(SolvedPipeAngles.Solved1[j], host.Get($"/World/Pipes1/Pipe{j}").Transform.LocalEulerAngles.Z);
         }
 
         for (var j = 1; j < 18; j++)
