@@ -10,18 +10,6 @@ namespace Mousehole.Game;
 /// </summary>
 public sealed partial class DataManager
 {
-    /// <summary>Pipe angles of the solved first pipe puzzle, in the order of <see cref="pipes1"/>.</summary>
-    public static readonly float[] SolvedPipes1 = [0, 0, 90, 180, 0, 180, 0, 270, 180, 0, 180, 90, 0, 270, 180, 0, 0, 90, 0, 0, 0];
-
-    /// <summary>Pipe angles of the solved second pipe puzzle, in the order of <see cref="pipes2"/>.</summary>
-    public static readonly float[] SolvedPipes2 = [0, 0, 90, 180, 0, 270, 90, 270, 180, 0, 180, 0, 90, 270, 180, 0, 90, 0];
-
-    /// <summary>Where the four loose pieces of picture puzzle 2 are put back.</summary>
-    public static readonly Vector3[] Puzzle2PiecePlaces = [new(-81, 324, 0), new(81, 324, 0), new(-81, 162, 0), new(81, 162, 0)];
-
-    /// <summary>Books stand this far apart on a shelf; slot k is at x = BookSpacing × k.</summary>
-    public const float BookSpacing = 92f;
-
     /// <summary>Where an inactive item picture is written to the file.</summary>
     public const float UnusedImageY = 1260f;
 
@@ -260,14 +248,14 @@ public sealed partial class DataManager
         ApplyFlags(onOffObjects3, data.objectActive3);
         ApplyFlags(onOffObjects4, data.objectActive4);
 
-        // Puzzles whose arrangement is not in the file but follows from being solved.
-        LayOutShelf(books1, blankBook1, gap: int.MaxValue, blankSlot: 13);
-        LayOutShelf(books2, blankBook2, gap: 10, blankSlot: 10);
-        SpreadIngredients(ingredients1);
-        SpreadIngredients(ingredients2);
-        PlacePuzzle2Pieces();
-        TurnPipes(pipes1, SolvedPipes1);
-        TurnPipes(pipes2, SolvedPipes2);
+        // Puzzles whose arrangement is not in the file but follows from the saved flags.
+        foreach (var o in Scene.Objects.ToArray())
+        {
+            foreach (var puzzle in o.GetComponents<Component>().OfType<IRestoreOnContinue>())
+            {
+                puzzle.RestoreAfterContinue(data);
+            }
+        }
 
         // The camera row and its music, as the content's rows declare them; a height of no row
         // goes to the nearest row that can be continued on rather than a black screen.
@@ -289,88 +277,6 @@ public sealed partial class DataManager
         }
     }
 
-    /// <summary>
-    /// A solved shelf gets its solved row: the lettered books side by side in the order of the
-    /// word (the second shelf leaves slot 10 free), and the blank book in its own slot (the scene would
-    /// otherwise leave it standing on top of a lettered book).
-    /// </summary>
-    private static void LayOutShelf(SceneObject?[] books, SceneObject? blank, int gap, int blankSlot)
-    {
-        if (books.Length == 0 || books[^1] is not { } marker || marker.ActiveSelf)
-        {
-            return;
-        }
-
-        for (var k = 0; k < books.Length; k++)
-        {
-            if (books[k] is not { } book)
-            {
-                continue;
-            }
-
-            var slot = k < gap ? k : k + 1;
-            SetLocalX(book, BookSpacing * slot);
-        }
-
-        if (blank is not null)
-        {
-            SetLocalX(blank, BookSpacing * blankSlot);
-        }
-    }
-
-    /// <summary>Two ingredients on one tray would lie on top of each other: every one after the first goes to the second tray.</summary>
-    private static void SpreadIngredients(SceneObject?[] ingredients)
-    {
-        var first = true;
-        foreach (var item in ingredients)
-        {
-            if (item is null || !item.ActiveSelf)
-            {
-                continue;
-            }
-
-            if (first)
-            {
-                first = false;
-                continue;
-            }
-
-            SetLocalX(item, 44f);
-        }
-    }
-
-    private void PlacePuzzle2Pieces()
-    {
-        if (puzzle2Pieces.Length == 0 || puzzle2Pieces[0] is not { ActiveSelf: true })
-        {
-            return;
-        }
-
-        for (var i = 1; i < puzzle2Pieces.Length && i <= Puzzle2PiecePlaces.Length; i++)
-        {
-            if (puzzle2Pieces[i] is { } piece)
-            {
-                piece.Transform.LocalPosition = Puzzle2PiecePlaces[i - 1];
-            }
-        }
-    }
-
-    private static void TurnPipes(SceneObject?[] pipes, float[] angles)
-    {
-        if (pipes.Length == 0 || pipes[0] is not { } marker || marker.ActiveSelf)
-        {
-            return;
-        }
-
-        for (var j = 0; j < pipes.Length && j < angles.Length; j++)
-        {
-            if (pipes[j] is { } pipe)
-            {
-                pipe.Transform.LocalEulerAngles = new Vector3(0, 0, angles[j]);
-            }
-        }
-    }
-
     private static void ApplyFlags(SceneObject?[] list, bool[] flags)
     {
         for (var j = 0; j < list.Length && j < flags.Length; j++)
@@ -380,12 +286,6 @@ public sealed partial class DataManager
     }
 
     private static bool[] ActiveFlags(SceneObject?[] list) => list.Select(o => o is not null && o.ActiveSelf).ToArray();
-
-    private static void SetLocalX(SceneObject o, float x)
-    {
-        var p = o.Transform.LocalPosition;
-        o.Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
-    }
 
     /// <summary>
     /// Where a showing item picture is written: its own place, which is always a slot; should
@@ -413,11 +313,28 @@ public sealed partial class DataManager
 
         var text = SaveFiles.TryReadText(Scene.Data, name);
         var problem = "the file cannot be read";
-        var data = text is null ? null : SaveFiles.ParseGame(text, Shape, out problem);
+        var repaired = new List<string>();
+        var shape = Shape;
+        var data = text is null ? null : SaveFiles.ParseGame(text, shape, out problem, repaired);
         if (data is null)
         {
             var aside = SaveFiles.SetAside(Scene.Data, name);
             Log($"game file {name} set aside as {aside ?? "(could not move it)"}: {problem}");
+            return null;
+        }
+
+        foreach (var line in repaired)
+        {
+            Log($"game file {name}: {line}");
+        }
+
+        if (SaveFiles.IsNewer(data, shape))
+        {
+            Log($"game file {name} is from a newer build (version {data.version}); what this build knows of it is used");
+        }
+        else if (SaveFiles.IsOlder(data, shape))
+        {
+            Log($"game file {name} is from an older build (version {data.version}); objects it does not list keep their places in the scene");
         }
 
         return data;

@@ -21,43 +21,55 @@ public sealed partial class DataManager
     }
 
     /// <summary>
-    /// Reads and applies the options file. A broken file is set aside and the game carries on
-    /// in language 0 with the sliders as the scene has them.
+    /// Reads and applies the options file, value by value. A file that is not an options file at
+    /// all is set aside and the game carries on in language 0 with the sliders as the scene has
+    /// them. A file with some bad or missing values keeps every good one: a copy is set aside
+    /// as it was, the bad values fall back, and a good language keeps the language screen away
+    /// (the file is written back whole at once). Returns whether the file was good throughout.
     /// </summary>
     public bool LoadOptionData()
     {
         var languages = Hub?.textArr.Length ?? 0;
         var text = SaveFiles.TryReadText(Scene.Data, SaveFiles.OptionsFile);
-        var problem = "the file cannot be read";
-        var data = text is null ? null : SaveFiles.ParseOptions(text, languages, VolumeMin, VolumeMax, out problem);
-        if (data is null)
+        var read = text is null
+            ? new OptionsRead(false, null, null, null, null, "the file cannot be read")
+            : SaveFiles.ReadOptions(text, languages, VolumeMin, VolumeMax);
+
+        optionData = new OptionData();
+        var language = read.Language ?? 0;
+        optionData.languageNumber = language;
+        if (Hub is { } hub)
         {
+            hub.languageNumber = language;
+        }
+
+        MoveLanguageCheck(language);
+
+        // Setting a slider runs its handler, so this also sets the mixer; a bad value leaves the scene's.
+        optionData.masterVolume = Volume(materSlider, read.Master);
+        optionData.bgmVolume = Volume(bgmSlider, read.Bgm);
+        optionData.effectVolume = Volume(sfxSlider, read.Effect);
+        if (read.IsWhole)
+        {
+            return true;
+        }
+
+        if (!read.Readable || read.Language is null)
+        {
+            // No language to trust: the file goes, so the language screen asks again.
             var aside = SaveFiles.SetAside(Scene.Data, SaveFiles.OptionsFile);
-            Log($"options file set aside as {aside ?? "(could not move it)"}: {problem}");
-            optionData = new OptionData();
-            if (Hub is { } hub)
-            {
-                hub.languageNumber = 0;
-            }
-
-            MoveLanguageCheck(0);
-            Tell("optionsBroken");
-            return false;
+            Log($"options file set aside as {aside ?? "(could not move it)"}: {read.Problem}");
         }
-
-        optionData = data;
-        if (Hub is { } h)
+        else
         {
-            h.languageNumber = data.languageNumber;
+            var copy = SaveFiles.CopyAside(Scene.Data, SaveFiles.OptionsFile, text!);
+            Log($"options file kept as {copy ?? "(could not copy it)"} and written again with its good values: {read.Problem}");
+            WriteOptions();
         }
 
-        MoveLanguageCheck(data.languageNumber);
-
-        // Setting a slider runs its handler, so this also sets the mixer.
-        SetSlider(materSlider, data.masterVolume);
-        SetSlider(bgmSlider, data.bgmVolume);
-        SetSlider(sfxSlider, data.effectVolume);
-        return true;
+        var kept = read.Language.HasValue || read.Master.HasValue || read.Bgm.HasValue || read.Effect.HasValue;
+        Tell(kept ? "optionsRepaired" : "optionsBroken");
+        return false;
     }
 
     /// <summary>Writes the language and the sliders' current values. Returns whether the file was written.</summary>
@@ -67,6 +79,18 @@ public sealed partial class DataManager
         optionData.masterVolume = materSlider?.Value ?? optionData.masterVolume;
         optionData.bgmVolume = bgmSlider?.Value ?? optionData.bgmVolume;
         optionData.effectVolume = sfxSlider?.Value ?? optionData.effectVolume;
+        if (WriteOptions())
+        {
+            return true;
+        }
+
+        // The settings stay in force for this run; the player is told the next start will not know them.
+        Tell("settingsNotSaved");
+        return false;
+    }
+
+    private bool WriteOptions()
+    {
         try
         {
             Scene.Data.WriteAllText(fileName + "0", SaveFiles.Serialize(optionData));
@@ -74,10 +98,21 @@ public sealed partial class DataManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The settings stay in force for this run; only the next start will not know them.
             Log("options not saved: " + e.Message);
             return false;
         }
+    }
+
+    /// <summary>Sets a slider to a good value from the file; returns the value now in force.</summary>
+    private static float Volume(UiSlider? slider, float? value)
+    {
+        if (value is { } v)
+        {
+            SetSlider(slider, v);
+            return v;
+        }
+
+        return slider?.Value ?? 0f;
     }
 
     /// <summary>

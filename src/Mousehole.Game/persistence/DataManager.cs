@@ -33,20 +33,6 @@ public sealed partial class DataManager : Component
     public SceneObject?[] itemImage = [];
     public SceneObject? inventoryArrow;
 
-    /// <summary>Lettered books in the order of the solved word; the last element is the shelf's unsolved marker.</summary>
-    public SceneObject?[] books1 = [];
-    public SceneObject?[] books2 = [];
-
-    /// <summary>The blank book of each shelf, which is not in the lists above.</summary>
-    public SceneObject? blankBook1;
-    public SceneObject? blankBook2;
-
-    public SceneObject?[] ingredients1 = [];
-    public SceneObject?[] ingredients2 = [];
-    public SceneObject?[] puzzle2Pieces = [];
-    public SceneObject?[] pipes1 = [];
-    public SceneObject?[] pipes2 = [];
-
     /// <summary>How long the file messages stay on the message line.</summary>
     public const float MessageTime = 4f;
 
@@ -104,14 +90,49 @@ public sealed partial class DataManager : Component
         }
     }
 
-    /// <summary>The sizes a game file must have for this scene.</summary>
+    /// <summary>What a game file must fit in this scene.</summary>
     public GameShape Shape => new(
         Hub?.textArr.Length ?? 0,
         itemImage.Length,
         onOffObjects1.Length,
         onOffObjects2.Length,
         onOffObjects3.Length,
-        onOffObjects4.Length);
+        onOffObjects4.Length)
+    {
+        Items = Items(),
+        ImagePictures = itemImage.Select(i => i?.Sprite?.Picture ?? "").ToArray(),
+    };
+
+    // The item list is read once per content folder; a broken one is reported by the content check.
+    private static readonly Dictionary<GameContent, ItemCatalog?> Catalogs = [];
+
+    private ItemCatalog? Items()
+    {
+        if (Scene.GetService<GameContent>() is not { } content)
+        {
+            return null;
+        }
+
+        lock (Catalogs)
+        {
+            if (!Catalogs.TryGetValue(content, out var catalog))
+            {
+                try
+                {
+                    catalog = ItemCatalog.Load(content);
+                }
+                catch (Exception e) when (e is Engine.Content.ContentException or IOException)
+                {
+                    Log("item keys of game files are not checked: " + e.Message);
+                    catalog = null;
+                }
+
+                Catalogs[content] = catalog;
+            }
+
+            return catalog;
+        }
+    }
 
     private void SizeSnapshot()
     {

@@ -17,7 +17,12 @@ public static class SaveFiles
     public const string PreviousSuffix = ".prev";
     public const string BadSuffix = ".bad";
 
+    public const string NewerSuffix = ".newer";
+
     public static string PreviousGameFile => GameFile + PreviousSuffix;
+
+    /// <summary>Where a file from a newer build is kept before this build first writes over it.</summary>
+    public static string NewerGameFile => GameFile + NewerSuffix;
 
     // Item names are written as they are (Korean keys stay readable in the file), not as \u escapes.
     private static readonly JsonSerializerOptions Json = new()
@@ -34,12 +39,6 @@ public static class SaveFiles
         nameof(GameData.itemImageX), nameof(GameData.itemImageY), nameof(GameData.objectActive1),
         nameof(GameData.objectActive2), nameof(GameData.objectActive3), nameof(GameData.objectActive4),
         nameof(GameData.cameraPositionY),
-    ];
-
-    private static readonly string[] OptionKeys =
-    [
-        nameof(OptionData.languageNumber), nameof(OptionData.masterVolume),
-        nameof(OptionData.bgmVolume), nameof(OptionData.effectVolume),
     ];
 
     // ---- writing -------------------------------------------------------------------------
@@ -59,6 +58,7 @@ public static class SaveFiles
             objectActive3 = data.objectActive3,
             objectActive4 = data.objectActive4,
             cameraPositionY = data.cameraPositionY,
+            version = GameData.CurrentVersion,
         };
         return JsonSerializer.Serialize(copy, Json);
     }
@@ -74,8 +74,15 @@ public static class SaveFiles
         if (folder.Exists(GameFile))
         {
             var current = TryReadText(folder, GameFile);
-            if (current is not null && ParseGame(current, shape, out _) is not null)
+            if (current is not null && ParseGame(current, shape, out _) is { } old)
             {
+                // A newer build's file holds more than this build can write back: keep it whole
+                // for when the player returns to that build.
+                if (IsNewer(old, shape))
+                {
+                    folder.WriteAllText(NewerGameFile, current);
+                }
+
                 folder.WriteAllText(PreviousGameFile, current);
             }
             else
@@ -115,6 +122,34 @@ public static class SaveFiles
         return null;
     }
 
+    /// <summary>
+    /// Keeps a copy of a file under a free name.bad (name.bad.1, …), leaving the file in place.
+    /// Returns the copy's name, or null when it could not be written.
+    /// </summary>
+    public static string? CopyAside(IDataFolder folder, string name, string text)
+    {
+        for (var i = 0; i < 1000; i++)
+        {
+            var target = i == 0 ? name + BadSuffix : $"{name}{BadSuffix}.{i}";
+            if (folder.Exists(target))
+            {
+                continue;
+            }
+
+            try
+            {
+                folder.WriteAllText(target, text);
+                return target;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+
     public static string? TryReadText(IDataFolder folder, string name)
     {
         try
@@ -130,7 +165,7 @@ public static class SaveFiles
     // ---- reading -------------------------------------------------------------------------
 
     /// <summary>Parses and checks a game file; null with the reason when it does not fit.</summary>
-    public static GameData? ParseGame(string text, GameShape shape, out string problem)
+    public static GameData? ParseGame(string text, GameShape shape, out string problem, List<string>? repaired = null)
     {
         var data = ParseObject<GameData>(text, GameKeys, out problem);
         if (data is null)
@@ -138,35 +173,138 @@ public static class SaveFiles
             return null;
         }
 
+        if (!HasKey(text, nameof(GameData.version)))
+        {
+            // Written before files carried a version.
+            data.version = 0;
+        }
+
         problem = CheckGame(data, shape);
+        if (problem.Length == 0)
+        {
+            problem = GameItems.Check(data, shape, repaired);
+        }
+
         return problem.Length == 0 ? data : null;
     }
 
-    /// <summary>Parses and checks an options file against the language count and slider range.</summary>
+    /// <summary>
+    /// Whether a build newer than this one wrote the file: a higher version, or saved lists
+    /// longer than this scene's (their tail would be lost by writing over the file).
+    /// </summary>
+    public static bool IsNewer(GameData d, GameShape shape) =>
+        d.version > GameData.CurrentVersion
+        || d.itemImages.Length > shape.Images
+        || d.haveItemNames.Length > shape.Languages * Inventory.Slots
+        || Enumerable.Range(1, 4).Any(n => ObjectActive(d, n).Length > shape.ListLength(n));
+
+    /// <summary>
+    /// Whether an older build wrote the file: saved lists shorter than this scene's. The entries
+    /// it has apply; the rest keep the scene's authored state.
+    /// </summary>
+    public static bool IsOlder(GameData d, GameShape shape) =>
+        d.version < GameData.CurrentVersion
+        || d.itemImages.Length < shape.Images
+        || Enumerable.Range(1, 4).Any(n => ObjectActive(d, n).Length < shape.ListLength(n));
+
+    private static bool HasKey(string text, string key)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text, Strict);
+            return doc.RootElement.TryGetProperty(key, out _);
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Parses and checks an options file against the language count and slider range; null unless every key is good.</summary>
     public static OptionData? ParseOptions(string text, int languages, float minVolume, float maxVolume, out string problem)
     {
-        var data = ParseObject<OptionData>(text, OptionKeys, out problem);
-        if (data is null)
+        var read = ReadOptions(text, languages, minVolume, maxVolume);
+        problem = read.Problem;
+        return read.IsWhole ? new OptionData
         {
-            return null;
+            languageNumber = read.Language!.Value,
+            masterVolume = read.Master!.Value,
+            bgmVolume = read.Bgm!.Value,
+            effectVolume = read.Effect!.Value,
+        } : null;
+    }
+
+    /// <summary>
+    /// Reads what is good in an options file, key by key: a value out of range or a key missing
+    /// loses only that value. <see cref="OptionsRead.Readable"/> is false when the text is no
+    /// JSON object at all.
+    /// </summary>
+    public static OptionsRead ReadOptions(string text, int languages, float minVolume, float maxVolume)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text, Strict);
+        }
+        catch (JsonException e)
+        {
+            return new OptionsRead(false, null, null, null, null, "not readable JSON: " + e.Message);
         }
 
-        if (data.languageNumber < 0 || data.languageNumber >= languages)
+        using (doc)
         {
-            problem = $"language {data.languageNumber} is not one of the {languages} languages";
-            return null;
-        }
-
-        foreach (var (key, v) in new[] { ("masterVolume", data.masterVolume), ("bgmVolume", data.bgmVolume), ("effectVolume", data.effectVolume) })
-        {
-            if (!float.IsFinite(v) || v < minVolume || v > maxVolume)
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                problem = $"{key} {v} is outside {minVolume} to {maxVolume}";
-                return null;
+                return new OptionsRead(false, null, null, null, null, "not a JSON object");
             }
-        }
 
-        return data;
+            var problems = new List<string>();
+            int? language = null;
+            if (!doc.RootElement.TryGetProperty(nameof(OptionData.languageNumber), out var l))
+            {
+                problems.Add("the key 'languageNumber' is missing");
+            }
+            else if (l.ValueKind != JsonValueKind.Number || !l.TryGetInt32(out var n))
+            {
+                problems.Add($"languageNumber {l.GetRawText()} is not a whole number");
+            }
+            else if (n < 0 || n >= languages)
+            {
+                problems.Add($"language {n} is not one of the {languages} languages");
+            }
+            else
+            {
+                language = n;
+            }
+
+            float? Volume(string key)
+            {
+                if (!doc.RootElement.TryGetProperty(key, out var v))
+                {
+                    problems.Add($"the key '{key}' is missing");
+                    return null;
+                }
+
+                if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out var f) || !float.IsFinite(f))
+                {
+                    problems.Add($"{key} {v.GetRawText()} is not a number");
+                    return null;
+                }
+
+                if (f < minVolume || f > maxVolume)
+                {
+                    problems.Add($"{key} {f} is outside {minVolume} to {maxVolume}");
+                    return null;
+                }
+
+                return f;
+            }
+
+            var master = Volume(nameof(OptionData.masterVolume));
+            var bgm = Volume(nameof(OptionData.bgmVolume));
+            var effect = Volume(nameof(OptionData.effectVolume));
+            return new OptionsRead(true, language, master, bgm, effect, string.Join("; ", problems));
+        }
     }
 
     private static T? ParseObject<T>(string text, string[] keys, out string problem)
@@ -207,8 +345,9 @@ public static class SaveFiles
     }
 
     /// <summary>
-    /// Whether a parsed game file fits the scene. Lists may be longer than the scene's (a build
-    /// with more saved objects wrote it; the extra entries are not used), never shorter.
+    /// Whether a parsed game file fits the scene. The saved lists may be longer than the scene's
+    /// (a newer build wrote it; the extra entries are not used) or shorter (an older build: the
+    /// entries it has apply). The inventory itself has fixed sizes in every build.
     /// </summary>
     private static string CheckGame(GameData d, GameShape shape)
     {
@@ -222,17 +361,16 @@ public static class SaveFiles
             return $"haveItemNames must hold {shape.Languages * Inventory.Slots} names";
         }
 
-        if (d.itemImages.Length < shape.Images || d.itemImageX.Length < shape.Images || d.itemImageY.Length < shape.Images)
+        // Pictures this scene does not have (a newer build's) are not placed, so need no place.
+        var used = Math.Min(shape.Images, d.itemImages.Length);
+        if (d.itemImageX.Length < used || d.itemImageY.Length < used)
         {
-            return $"the item picture lists must hold {shape.Images} entries";
+            return $"itemImageX and itemImageY must hold a place for each of the {used} item pictures";
         }
 
-        for (var n = 1; n <= 4; n++)
+        if (d.version < 0)
         {
-            if (ObjectActive(d, n).Length < shape.ListLength(n))
-            {
-                return $"objectActive{n} must hold {shape.ListLength(n)} entries";
-            }
+            return $"version {d.version} is not a format";
         }
 
         if (!float.IsFinite(d.cameraPositionY))
@@ -240,7 +378,7 @@ public static class SaveFiles
             return "cameraPositionY is not a number";
         }
 
-        for (var j = 0; j < shape.Images; j++)
+        for (var j = 0; j < Math.Min(shape.Images, d.itemImages.Length); j++)
         {
             if (!float.IsFinite(d.itemImageX[j]) || !float.IsFinite(d.itemImageY[j]))
             {
@@ -278,4 +416,10 @@ public static class SaveFiles
 
         return -1;
     }
+}
+
+/// <summary>The good values of an options file, each null when it was missing or out of range.</summary>
+public sealed record OptionsRead(bool Readable, int? Language, float? Master, float? Bgm, float? Effect, string Problem)
+{
+    public bool IsWhole => Readable && Language.HasValue && Master.HasValue && Bgm.HasValue && Effect.HasValue;
 }

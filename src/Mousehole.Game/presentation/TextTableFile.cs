@@ -30,7 +30,7 @@ public sealed class TextTableFile
         "masterVolume", "musicVolume", "effectsVolume",
         "resetData", "resetConfirm", "yes", "no", "close", "backToTitle",
         "saved", "saveFailed", "gameFileBroken", "gameFilePrevious",
-        "optionsBroken", "noSave", "chooseLanguage",
+        "optionsBroken", "optionsRepaired", "settingsNotSaved", "noSave", "chooseLanguage",
     ];
 
     /// <summary>

@@ -21,9 +21,10 @@ public sealed class BadFileTests
         { "haveItem of numbers", Replace("haveItem", "[1,2,3,4,5,6,7,8,9,10]") },
         { "a null item name", Replace("haveItem", "[null,\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\",\"\"]") },
         { "names of the wrong length", Replace("haveItemNames", "[\"\"]") },
-        { "objectActive1 shorter than the scene list", Replace("objectActive1", "[true]") },
         { "objectActive4 missing", Without("objectActive4") },
-        { "item pictures shorter than the scene list", Replace("itemImages", "[false]") },
+        { "item picture places shorter than the pictures", Replace("itemImageX", "[0]") },
+        { "a version that is not a number", Replace("version", "\"two\"") },
+        { "a negative version", Replace("version", "-1") },
         { "camera height as text", Replace("cameraPositionY", "\"high\"") },
         { "camera height NaN", Replace("cameraPositionY", "NaN") },
         { "item picture off the slot positions", Replace("itemImages", "[true,false,false]").Replace("\"itemImageX\":[0,", "\"itemImageX\":[17,", StringComparison.Ordinal) },
@@ -35,14 +36,7 @@ public sealed class BadFileTests
         { "not JSON", "{languageNumber: 1" },
         { "empty", "" },
         { "a list, not an object", "[]" },
-        { "language out of the tables", "{\"languageNumber\":7,\"masterVolume\":0,\"bgmVolume\":0,\"effectVolume\":0}" },
-        { "negative language", "{\"languageNumber\":-1,\"masterVolume\":0,\"bgmVolume\":0,\"effectVolume\":0}" },
-        { "fractional language", "{\"languageNumber\":1.5,\"masterVolume\":0,\"bgmVolume\":0,\"effectVolume\":0}" },
-        { "volume NaN", "{\"languageNumber\":1,\"masterVolume\":NaN,\"bgmVolume\":0,\"effectVolume\":0}" },
-        { "volume above full", "{\"languageNumber\":1,\"masterVolume\":0,\"bgmVolume\":12,\"effectVolume\":0}" },
-        { "volume below silence", "{\"languageNumber\":1,\"masterVolume\":0,\"bgmVolume\":0,\"effectVolume\":-300}" },
-        { "volume as text", "{\"languageNumber\":1,\"masterVolume\":\"loud\",\"bgmVolume\":0,\"effectVolume\":0}" },
-        { "a key missing", "{\"languageNumber\":1,\"masterVolume\":0,\"bgmVolume\":0}" },
+        { "volume NaN, which is no JSON", "{\"languageNumber\":1,\"masterVolume\":NaN,\"bgmVolume\":0,\"effectVolume\":0}" },
     };
 
     [Theory]
@@ -65,7 +59,7 @@ public sealed class BadFileTests
 
     [Theory]
     [MemberData(nameof(BadOptionFiles))]
-    public void ABrokenOptionsFileIsSetAsideAndTheGameRunsInEnglishAtTheScenesVolumes(string kind, string text)
+    public void AnOptionsFileWithNothingReadableIsSetAsideAndTheGameRunsInEnglishAtTheScenesVolumes(string kind, string text)
     {
         var data = new MemoryDataFolder();
         data.Files["save0"] = text;
@@ -200,7 +194,7 @@ public sealed class BadFileTests
         data.Files["save2"] = "not a game";
         var host = SaveWorld.Start(data);
 
-        Assert.Equal(Ui(0, "optionsBroken") + "\n" + Ui(0, "gameFileBroken"), Message(host));
+        Assert.Equal(Ui(0, "optionsRepaired") + "\n" + Ui(0, "gameFileBroken"), Message(host));
         Assert.True(data.Exists("save0.bad"));
         Assert.True(data.Exists("save2.bad"));
         Assert.Equal(0, host.Scene.Log.ErrorCount);

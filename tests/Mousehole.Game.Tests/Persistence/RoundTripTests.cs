@@ -48,7 +48,7 @@ public sealed class RoundTripTests
             h.Get("/World/Puzzle2Marker").SetActive(true);
             for (var i = 1; i <= 4; i++)
             {
-                h.Get($"/World/Puzzle2/Piece{i}").Transform.LocalPosition = DataManager.Puzzle2PiecePlaces[i - 1];
+                h.Get($"/World/Puzzle2/Piece{i}").Transform.LocalPosition = Puzzle2PieceLayout.Places[i - 1];
             }
         },
         ["snail placed at save point 1"] = h =>
@@ -106,8 +106,9 @@ public sealed class RoundTripTests
         Assert.Equal(Enumerable.Repeat("", 10), file.RootElement.GetProperty("haveItem").EnumerateArray().Select(e => e.GetString()));
         Assert.Equal(40, file.RootElement.GetProperty("haveItemNames").GetArrayLength());
         Assert.Equal(
-            ["haveItem", "haveItemNames", "itemImages", "itemImageX", "itemImageY", "objectActive1", "objectActive2", "objectActive3", "objectActive4", "cameraPositionY"],
+            ["haveItem", "haveItemNames", "itemImages", "itemImageX", "itemImageY", "objectActive1", "objectActive2", "objectActive3", "objectActive4", "cameraPositionY", "version"],
             file.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(GameData.CurrentVersion, file.RootElement.GetProperty("version").GetInt32());
 
         SaveWorld.Reload(host);
         SaveWorld.Data.LoadData(2);
@@ -233,7 +234,7 @@ public sealed class RoundTripTests
 
         for (var j = 1; j < 21; j++)
         {
-            Assert.Equal(DataManager.SolvedPipes1[j], host.Get($"/World/Pipes1/Pipe{j}").Transform.LocalEulerAngles.Z);
+            Assert.Equal(SolvedPipeAngles.Solved1[j], host.Get($"/World/Pipes1/Pipe{j}").Transform.LocalEulerAngles.Z);
         }
 
         for (var j = 1; j < 18; j++)

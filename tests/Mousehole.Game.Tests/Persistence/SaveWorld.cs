@@ -106,7 +106,7 @@ internal static class SaveWorld
     public static void SolvePipes(TestHost host, int puzzle)
     {
         var marker = host.Get(puzzle == 1 ? "/World/Pipes1Unsolved" : "/World/Pipes2Unsolved");
-        var angles = puzzle == 1 ? DataManager.SolvedPipes1 : DataManager.SolvedPipes2;
+        var angles = puzzle == 1 ? SolvedPipeAngles.Solved1 : SolvedPipeAngles.Solved2;
         marker.Transform.LocalEulerAngles = new Vector3(0, 0, angles[0]);
         for (var j = 1; j < angles.Length; j++)
         {

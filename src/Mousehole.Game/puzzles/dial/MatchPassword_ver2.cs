@@ -15,7 +15,7 @@ namespace Mousehole.Game;
 /// step down by moveY shows the next digit, so 9 → 0 upwards lands on the upper 0, and the strip
 /// jumps back to the lower one (the same picture) before it turns on.
 /// </remarks>
-public sealed class MatchPassword_ver2 : Component
+public sealed class MatchPassword_ver2 : Component, IRestoreOnContinue
 {
     /// <summary>The click of the bolts going back.</summary>
     public const int OpenSound = 14;
@@ -241,6 +241,24 @@ public sealed class MatchPassword_ver2 : Component
         hub.SetArrowState(clearArrow_1Up_2Middle_3Down, allowNone: false);
         hub.ActiveOn(clearOnObject);
         hub.ActiveOff(clearOffObject);
+    }
+
+    /// <summary>
+    /// A lock saved open (its open state shown, its closed front gone) is open after a continue
+    /// too, with its dial strips put away as opening left them.
+    /// </summary>
+    public void RestoreAfterContinue(GameData data)
+    {
+        if (clearOffObject is not { ActiveSelf: false } || clearOnObject is not { ActiveSelf: true })
+        {
+            return;
+        }
+
+        clear = true;
+        foreach (var strip in dialNumbers)
+        {
+            strip?.SetActive(false);
+        }
     }
 
     /// <summary>The up button is told by the object itself.</summary>

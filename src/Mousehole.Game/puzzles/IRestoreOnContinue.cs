@@ -1,0 +1,12 @@
+namespace Mousehole.Game;
+
+/// <summary>
+/// A puzzle whose look after a continue follows from the saved flags rather than from the file
+/// (a solved shelf's order, a solved pipe's angles, an open safe). The data manager calls every
+/// such component of the scene once, after the saved lists are applied; each puts back only
+/// its own objects and leaves the hub's puzzle records as they start.
+/// </summary>
+public interface IRestoreOnContinue
+{
+    void RestoreAfterContinue(GameData data);
+}
