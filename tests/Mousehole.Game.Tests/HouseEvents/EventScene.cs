@@ -72,9 +72,13 @@ public sealed class EventScene
 
     public void MarkSounds() => _soundMark = Host.Audio.Voices.Count;
 
-    /// <summary>Effect numbers started since the last mark, in order.</summary>
-    public int[] Sounds() => GameTestHost.EffectsSince(Host, _soundMark);
+    /// <summary>Effect numbers started since the last mark, in order (music left out).</summary>
+    public int[] Sounds() => GameTestHost.EffectsSince(Host, _soundMark).Where(n => n >= 0).ToArray();
 
-    /// <summary>Music clips started since the scene began, by name.</summary>
-    public IEnumerable<string> Clips => Host.PlayedClips;
+    /// <summary>The music number started last (−1 before any).</summary>
+    public int LastMusic()
+    {
+        var clips = AudioManager.instance?.bgmClip ?? [];
+        return Host.Audio.Voices.Select(v => Array.FindIndex(clips, c => ReferenceEquals(c, v.Clip))).LastOrDefault(n => n >= 0, -1);
+    }
 }
