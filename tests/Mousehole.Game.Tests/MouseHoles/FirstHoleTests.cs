@@ -125,6 +125,38 @@ public sealed class FirstHoleTests
         Assert.Equal(HoleScene.Covering, _s.At(HoleScene.Hand1));
     }
 
+    /// <summary>Leaving the view stops the hand's sequences part-way; it must still take clicks on the way back.</summary>
+    [Theory]
+    [InlineData(false, 0.05f)]
+    [InlineData(false, 0.4f)]
+    [InlineData(true, 0.05f)]
+    public void Leaving_the_view_mid_slide_or_mid_pause_leaves_the_hand_usable(bool slide, float after)
+    {
+        if (slide)
+        {
+            _s.HoldNothing();
+            _s.Click(HoleScene.Hand1);
+        }
+        else
+        {
+            _s.Hold("치즈");
+            _s.Click(HoleScene.Hand1);
+        }
+
+        _s.Host.Wait(after);
+        _s.Get("/Hole1").SetActive(false);
+        _s.Host.Wait(1f);
+        _s.Get("/Hole1").SetActive(true);
+        _s.Host.Frames(1);
+        Assert.Equal(HoleScene.Covering, _s.At(HoleScene.Hand1));
+        Assert.True(_s.Clickable(HoleScene.Hand1));
+        Assert.False(_s.Clickable(HoleScene.Hole1));
+
+        _s.Uncover(HoleScene.Hand1);
+        _s.Trade(HoleScene.Hole1);
+        Assert.Equal(!slide, _s.Active("/Hole1/RightArm"));
+    }
+
     [Fact]
     public void The_hole_trades_one_item_a_click_lowest_first_and_with_none_still_sends_the_hand_back()
     {

@@ -61,6 +61,23 @@ public abstract class CoveringHand : Component
         _placed = true;
     }
 
+    /// <summary>
+    /// Coming back into view, the hand lies over its hole again, clickable. Leaving the view
+    /// stops its sequences part-way: a slide or the pause after an item ends with its click
+    /// area still off, and the hand could never be clicked again.
+    /// </summary>
+    public override void OnEnable()
+    {
+        if (!_placed)
+        {
+            return;
+        }
+
+        Transform.LocalPosition = CoveringPosition;
+        GameManager.instance?.ColliderOn(Object);
+        GameManager.instance?.ColliderOff(HoleObject);
+    }
+
     /// <summary>The hand shows <paramref name="item"/> and the selected item is spent.</summary>
     protected void Accept(GameManager hub, SceneObject? item)
     {
