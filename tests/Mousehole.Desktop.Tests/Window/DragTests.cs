@@ -10,8 +10,9 @@ namespace Mousehole.Desktop.Tests.Window;
 /// the way a hand moves it (absolute moves to points in the window), and the handle follows.
 /// </summary>
 [Collection(DesktopCollection.Name)]
-public sealed class DragTests : IDisposable
+public sealed class DragTests(SharedDisplay shared) : IDisposable
 {
+    private readonly SharedDisplay _shared = shared;
     // One slider on black, and nothing else in the game: the camera's centre is the window's
     // centre and 7680 world units span the 1280-pixel window, so the 2400-unit track runs from
     // x 565 to 965 at y 218 and starts with its handle at the right end (value 0 of −20…0).
@@ -41,7 +42,7 @@ public sealed class DragTests : IDisposable
     [SkippableFact]
     public void A_slider_handle_follows_the_held_mouse_and_stays_where_it_is_let_go()
     {
-        var display = Own(VirtualDisplay.Start());
+        var display = _shared.Display;
         var game = Own(GameRun.Start(["--content", SliderContent()], display.Env()));
         var window = game.WaitForWindow(display);
 
@@ -95,7 +96,7 @@ public sealed class DragTests : IDisposable
             .ToArray();
         var close = Pixel(host.ScreenPointOf(host.Get("/MainCamera/Hud/Options/Buttons/Close")));
 
-        var display = Own(VirtualDisplay.Start());
+        var display = _shared.Display;
         var game = Own(GameRun.Start([], display.Env()));
         var window = game.WaitForPicture(display);
 

@@ -7,8 +7,9 @@ namespace Mousehole.Desktop.Tests.Window;
 
 /// <summary>The real window under a private X server: what it shows, where clicks land, resizing.</summary>
 [Collection(DesktopCollection.Name)]
-public sealed class WindowTests : IDisposable
+public sealed class WindowTests(SharedDisplay shared) : IDisposable
 {
+    private readonly SharedDisplay _shared = shared;
     // A click target and what it turns on, laid over the language screen (camera at -15360, 0):
     // a grey square low on the left, and a red panel high on the left that the click shows.
     private const string ProbeScene = """
@@ -37,7 +38,7 @@ public sealed class WindowTests : IDisposable
     [SkippableFact]
     public void The_game_opens_its_window_on_a_real_picture()
     {
-        var display = Own(VirtualDisplay.Start());
+        var display = _shared.Display;
         var game = Own(GameRun.Start([], display.Env()));
 
         var window = game.WaitForPicture(display);
@@ -53,7 +54,7 @@ public sealed class WindowTests : IDisposable
     [InlineData(false)] // a tap quicker than a frame, as a touchpad makes
     public void A_click_in_the_window_reaches_what_is_drawn_under_it(bool held)
     {
-        var display = Own(VirtualDisplay.Start());
+        var display = _shared.Display;
         var game = Own(GameRun.Start(["--content", ProbeContent()], display.Env()));
         var window = game.WaitForPicture(display);
 
@@ -69,7 +70,7 @@ public sealed class WindowTests : IDisposable
         var at = host.ScreenPointOf(cell.Object);
         var (x, y) = ((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
 
-        var display = Own(VirtualDisplay.Start());
+        var display = _shared.Display;
         var game = Own(GameRun.Start([], display.Env()));
         var window = game.WaitForPicture(display);
 
@@ -115,7 +116,7 @@ public sealed class WindowTests : IDisposable
             yaml.Append(CultureInfo.InvariantCulture, $"        text: {{ value: \"{lines[i].Text}\", size: 500, color: [0, 1, 0, 1], order: 9601 }}\n");
         }
 
-        var display = Own(VirtualDisplay.Start());
+        var display = _shared.Display;
         var game = Own(GameRun.Start(["--content", ProbeContent(("99-desktop-text.yaml", yaml.ToString()))], display.Env()));
         var window = game.WaitForWindow(display);
         Shot? shot = null;
@@ -142,7 +143,7 @@ public sealed class WindowTests : IDisposable
     [InlineData("alt+Return")]
     public void The_fullscreen_key_fills_the_screen_with_the_picture_between_bars_and_goes_back(string key)
     {
-        var display = Own(VirtualDisplay.Start(1600, 1000));
+        var display = _shared.Display;
         var game = Own(GameRun.Start([], display.Env()));
         var window = game.WaitForPicture(display);
         display.Xdotool("windowfocus", "--sync", window);
@@ -169,7 +170,7 @@ public sealed class WindowTests : IDisposable
     [InlineData(1500, 700)] // wider: bars left and right
     public void A_resized_window_keeps_the_picture_sixteen_by_nine_between_black_bars(int width, int height)
     {
-        var display = Own(VirtualDisplay.Start());
+        var display = _shared.Display;
         var game = Own(GameRun.Start(["--content", ProbeContent()], display.Env()));
         var window = game.WaitForPicture(display);
 
