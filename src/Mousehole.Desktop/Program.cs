@@ -132,14 +132,7 @@ public static class Program
         }
 
         // Silence is one line the player should see too: a game without sound looks broken.
-        var audio = AudioStartup.Open(line =>
-        {
-            scene.Log.Write(line);
-            if (!options.Verbose)
-            {
-                Console.Error.WriteLine($"Mousehole: {line}");
-            }
-        });
+        var audio = AudioStartup.Open(scene.Log.Write, options.Verbose ? null : line => Console.Error.WriteLine($"Mousehole: {line}"));
         scene.AudioDevice = audio;
 
         MouseholeGame? game = null;

@@ -97,7 +97,7 @@ public sealed class DragTests(SharedDisplay shared) : IDisposable
         var close = Pixel(host.ScreenPointOf(host.Get("/MainCamera/Hud/Options/Buttons/Close")));
 
         var display = _shared.Display;
-        var game = Own(GameRun.Start([], display.Env()));
+        var game = Own(GameRun.Start([], display.Env(), firstStart: true));
         var window = game.WaitForPicture(display);
 
         // The language screen fades in and takes no click until it has, so the confirm button is
@@ -214,26 +214,7 @@ public sealed class DragTests(SharedDisplay shared) : IDisposable
     }
 
     /// <summary>The share of pixels (every fourth across and down) that differ between two shots.</summary>
-    private static double Differs(Shot a, Shot b)
-    {
-        var n = 0;
-        var differ = 0;
-        for (var y = 0; y < Math.Min(a.Height, b.Height); y += 4)
-        {
-            for (var x = 0; x < Math.Min(a.Width, b.Width); x += 4)
-            {
-                n++;
-                var (r1, g1, b1) = a.At(x, y);
-                var (r2, g2, b2) = b.At(x, y);
-                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 24)
-                {
-                    differ++;
-                }
-            }
-        }
-
-        return n == 0 ? 1 : differ / (double)n;
-    }
+    private static double Differs(Shot a, Shot b) => Shot.Differs(a, b);
 
     private static void Click(VirtualDisplay display, string window, (int X, int Y) at) =>
         Mouse(display, window, "mousemove", "--window", window, Str(at.X), Str(at.Y), "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1");

@@ -10,22 +10,25 @@ namespace Mousehole.Desktop.Tests.Window;
 public sealed class WindowTests(SharedDisplay shared) : IDisposable
 {
     private readonly SharedDisplay _shared = shared;
-    // A click target and what it turns on, laid over the language screen (camera at -15360, 0):
-    // a grey square low on the left, and a red panel high on the left that the click shows.
+    // A click target and what it turns on, laid over whatever screen the camera shows (they hang
+    // on the HUD, nearer than everything but the fade overlay): a grey square low on the left,
+    // and a red panel high on the left that the click shows.
     private const string ProbeScene = """
         # Desktop test probe: clicking the square shows the red panel.
         objects:
           - name: DesktopProbe
-            position: [-17560, -1400, -995]
+            parent: /MainCamera/Hud
+            position: [-2200, -1400, -5]
             image: { color: [0.3, 0.3, 0.35, 1], size: [400, 400], order: 9600 }
             clickArea: { box: [400, 400] }
             components:
               - OnOffObject:
                   on: true
-                  onOffObject: /DesktopFlag
+                  onOffObject: /MainCamera/Hud/DesktopFlag
           - name: DesktopFlag
+            parent: /MainCamera/Hud
             active: false
-            position: [-16860, 900, -995]
+            position: [-1500, 900, -5]
             image: { color: [1, 0, 0, 1], size: [2400, 1200], order: 9601 }
         """;
 
@@ -59,6 +62,10 @@ public sealed class WindowTests(SharedDisplay shared) : IDisposable
         var window = game.WaitForPicture(display);
 
         AssertClickShowsFlag(display, game, window, 1280, 720, held);
+
+        // The click's diagnostic line goes to the log file in the data folder, not the terminal.
+        Assert.True(Tools.WaitUntil(() => game.LogFile().Contains("대상: DesktopProbe", StringComparison.Ordinal), 5000), $"the log file holds:\n{game.LogFile()}");
+        Assert.DoesNotContain("대상:", game.Output, StringComparison.Ordinal);
     }
 
     [SkippableFact]
@@ -71,7 +78,7 @@ public sealed class WindowTests(SharedDisplay shared) : IDisposable
         var (x, y) = ((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
 
         var display = _shared.Display;
-        var game = Own(GameRun.Start([], display.Env()));
+        var game = Own(GameRun.Start([], display.Env(), firstStart: true));
         var window = game.WaitForPicture(display);
 
         // The screen fades in first; the cell must be still before the click means anything.
@@ -105,7 +112,8 @@ public sealed class WindowTests(SharedDisplay shared) : IDisposable
         var yaml = new System.Text.StringBuilder("""
             objects:
               - name: DesktopTextBoard
-                position: [-15360, 0, -995]
+                parent: /MainCamera/Hud
+                position: [0, 0, -5]
                 image: { color: [0, 0, 0, 1], size: [7680, 4320], order: 9600 }
                 children:
 
