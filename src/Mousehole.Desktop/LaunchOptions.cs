@@ -7,8 +7,9 @@ public sealed record LaunchOptions
     public const string ContentVariable = "MOUSEHOLE_CONTENT";
 
     public const string Usage =
-        "usage: Mousehole [--content DIR] [--fullscreen]\n" +
+        "usage: Mousehole [--content DIR] [--fullscreen] [--verbose]\n" +
         "       Mousehole --scenario FILE...\n" +
+        "  --verbose           also write the diagnostic log (kept in the data folder's log.txt) to the terminal\n" +
         "checks: [--play-sound N] [--play-music N [--dip-music]] [--quit-after SECONDS]\n" +
         "  --play-sound N      play sound effect N once a second (to check the sound output)\n" +
         "  --play-music N      start music N (to check the sound output)\n" +
@@ -23,6 +24,9 @@ public sealed record LaunchOptions
     public string? ContentFolder { get; init; }
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>The diagnostic log goes to the terminal as well as to its file.</summary>
+    public bool Verbose { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -45,6 +49,7 @@ public sealed record LaunchOptions
         var scenarios = new List<string>();
         string? content = null;
         var fullscreen = false;
+        var verbose = false;
         var help = false;
         var inScenarios = false;
         int? playSound = null;
@@ -70,6 +75,10 @@ public sealed record LaunchOptions
                     break;
                 case "--fullscreen":
                     fullscreen = true;
+                    inScenarios = false;
+                    break;
+                case "--verbose":
+                    verbose = true;
                     inScenarios = false;
                     break;
                 case "--play-sound":
@@ -117,6 +126,7 @@ public sealed record LaunchOptions
             Scenarios = scenarios,
             ContentFolder = content,
             Fullscreen = fullscreen,
+            Verbose = verbose,
             ShowHelp = help,
             PlaySound = playSound,
             PlayMusic = playMusic,

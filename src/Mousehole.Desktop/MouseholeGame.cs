@@ -73,6 +73,8 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
         Window.Title = Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += (_, e) => _keys.KeyDown(e.Key);
+        Window.KeyUp += (_, e) => _keys.KeyUp(e.Key);
     }
 
     public int ExitCode { get; private set; }
@@ -128,6 +130,11 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
         }
 
         var display = new NVector2(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        if (display != _scene.Display)
+        {
+            ForgetOldGlyphs();
+        }
+
         _scene.Display = display;
         ReadInput(display);
 
@@ -182,6 +189,19 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
         }
 
         base.Dispose(disposing);
+    }
+
+    /// <summary>
+    /// Text is drawn at a pixel size that follows the window, and every size fills the glyph
+    /// atlas anew; after a few resizes the atlas pages of sizes no longer shown are dropped (the
+    /// glyphs now wanted are made again as they are drawn).
+    /// </summary>
+    private void ForgetOldGlyphs()
+    {
+        if (_fontSystem is { } fonts && fonts.Atlases.Count > 1)
+        {
+            fonts.Reset();
+        }
     }
 
     private FontSystem? LoadFonts()

@@ -68,12 +68,20 @@ public static class Program
 
         // Sound is opened once the content and the display are known to be good (below), so a
         // broken install is told about without the sound system's own chatter in between.
-        var scene = new Scene(new NullAudioDevice(), DiskDataFolder.ForApp(), new SeededRandom())
+        var data = DiskDataFolder.ForApp();
+        using var logFile = OpenLog(data, options.Verbose);
+        var scene = new Scene(new NullAudioDevice(), data, new SeededRandom())
         {
             Display = new System.Numerics.Vector2(MouseholeGame.DefaultWidth, MouseholeGame.DefaultHeight),
             SceneSource = content.LoadScene,
         };
-        scene.Log.Sink = line => Console.Error.WriteLine($"[log] {line}");
+        scene.Log.Sink = options.Verbose
+            ? line =>
+            {
+                logFile?.Write(line);
+                Console.Error.WriteLine($"[log] {line}");
+            }
+            : line => logFile?.Write(line);
 
         // The whole scene is read and bound before any window exists: broken content never starts.
         try
@@ -114,10 +122,17 @@ public static class Program
 
         if (fonts.MissingScripts.Count > 0)
         {
-            scene.Log.Write(FontLocator.MissingMessage(fonts.MissingScripts));
+            // Some language's texts will not show: the player must hear of it, not only the log.
+            var missing = FontLocator.MissingMessage(fonts.MissingScripts);
+            scene.Log.Write(missing);
+            if (!options.Verbose)
+            {
+                Console.Error.WriteLine($"Mousehole: {missing}");
+            }
         }
 
-        var audio = AudioStartup.Open(scene.Log.Write);
+        // Silence is one line the player should see too: a game without sound looks broken.
+        var audio = AudioStartup.Open(scene.Log.Write, options.Verbose ? null : line => Console.Error.WriteLine($"Mousehole: {line}"));
         scene.AudioDevice = audio;
 
         MouseholeGame? game = null;
@@ -144,6 +159,22 @@ public static class Program
             game?.Dispose();
             (audio as IDisposable)?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The diagnostic log's file in the data folder; none where the folder is unknown or cannot
+    /// be written (said on the terminal only with --verbose: the game itself is not hurt).
+    /// </summary>
+    private static LogFile? OpenLog(DiskDataFolder data, bool verbose)
+    {
+        Action<string>? failed = verbose ? why => Console.Error.WriteLine($"[log] {why}") : null;
+        if (!Path.IsPathRooted(data.Root))
+        {
+            failed?.Invoke("the diagnostic log is not kept: the data folder is unknown");
+            return null;
+        }
+
+        return LogFile.Open(data.Root, onFailure: failed);
     }
 
     private static GameContent OpenContent(string dir)

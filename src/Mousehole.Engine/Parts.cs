@@ -71,6 +71,16 @@ public sealed class UiText
     public Vector2 Box { get; set; }
 
     public int Order { get; set; } = 1000;
+
+    /// <summary>
+    /// A panel drawn just behind the text, fitted to the lines as they are laid out, so the text
+    /// reads over any picture; only while there is text. Alpha 0 (the default) means none. Its
+    /// alpha is multiplied by the text's, so a fading text takes its panel with it.
+    /// </summary>
+    public Color4 Backing { get; set; } = new(0f, 0f, 0f, 0f);
+
+    /// <summary>How far the backing reaches beyond the text on each side, in local units.</summary>
+    public Vector2 BackingPadding { get; set; }
 }
 
 /// <summary>A flat coloured (optionally pictured) rectangle, used for overlays and panels.</summary>

@@ -8,7 +8,9 @@ public static class AudioStartup
     /// <summary>The environment variable that, set to "none", keeps the game silent.</summary>
     public const string Variable = "MOUSEHOLE_AUDIO";
 
-    public static IAudioDevice Open(Action<string> log)
+    /// <param name="log">The diagnostic log.</param>
+    /// <param name="failed">Told too when sound was wanted and could not be had (not when it was turned off).</param>
+    public static IAudioDevice Open(Action<string> log, Action<string>? failed = null)
     {
         if (string.Equals(Environment.GetEnvironmentVariable(Variable), "none", StringComparison.OrdinalIgnoreCase))
         {
@@ -23,7 +25,9 @@ public static class AudioStartup
         catch (Exception e)
         {
             // NoAudioHardwareException on machines without sound, or OpenAL failing to load at all.
-            log($"audio: no sound device could be opened ({e.GetType().Name}: {e.Message}); the game runs silent");
+            var line = $"audio: no sound device could be opened ({e.GetType().Name}: {e.Message}); the game runs silent";
+            log(line);
+            failed?.Invoke(line);
             return new NullAudioDevice();
         }
     }

@@ -51,6 +51,12 @@ public sealed record DrawItem
     /// <summary>Wrap width in pixels; zero means one line per authored line.</summary>
     public float WrapWidth { get; init; }
 
+    /// <summary>A text's backing panel colour (straight; alpha 0 for none), already faded with the text.</summary>
+    public Color4 Backing { get; init; } = new(0f, 0f, 0f, 0f);
+
+    /// <summary>How far the backing reaches beyond the laid-out lines, in pixels.</summary>
+    public Vector2 BackingPadding { get; init; }
+
     /// <summary>Drawing is cut to this box (the picture area, or a scrolling mask inside it).</summary>
     public PixelBox Clip { get; init; }
 

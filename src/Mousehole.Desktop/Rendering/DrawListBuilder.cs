@@ -88,6 +88,8 @@ public static class DrawListBuilder
                     FontPixels = text.FontSize * MathF.Abs(place.Scale.Y) * map.ScaleY,
                     Align = text.Align,
                     WrapWidth = text.Box.X > 0 ? text.Box.X * MathF.Abs(place.Scale.X) * map.ScaleX : 0f,
+                    Backing = text.Backing with { A = text.Backing.A * text.Color.A },
+                    BackingPadding = new Vector2(text.BackingPadding.X * MathF.Abs(place.Scale.X) * map.ScaleX, text.BackingPadding.Y * MathF.Abs(place.Scale.Y) * map.ScaleY),
                 };
 
                 // A text without a box has no known extent before it is measured: never culled.

@@ -8,24 +8,20 @@ namespace Mousehole.Desktop.Rendering;
 /// Textures of the content's pictures, rasterised at the size they are shown and kept per picture
 /// and size (see <see cref="RasterSize"/>). A picture's first appearance is rasterised at once so
 /// no frame shows a hole; when it later needs another size (a zoom, a resized window) the size it
-/// has keeps being drawn, stretched, while the new one is rasterised on a worker thread. Textures
-/// not drawn for a while are freed.
+/// has keeps being drawn, stretched, while the new one is rasterised on a worker thread. What is
+/// kept and freed (a replaced size soon, everything within a memory budget) is
+/// <see cref="TextureBudget{T}"/>'s.
 /// </summary>
 public sealed class PictureCache : IDisposable
 {
     private const int UploadsPerFrame = 4;
-    private const long SoftBudgetBytes = 384L * 1024 * 1024;
-    private const int IdleFramesOverBudget = 120;
-    private const int IdleFramesAlways = 1800;
 
     private readonly GraphicsDevice _device;
     private readonly ContentCatalog _catalog;
     private readonly Action<string> _log;
     private readonly Dictionary<string, PictureSource?> _sources = new(StringComparer.Ordinal);
-    private readonly Dictionary<Key, Entry> _textures = new();
-    private readonly Dictionary<Key, Task<byte[]>> _pending = new();
-    private long _frame;
-    private long _bytes;
+    private readonly TextureBudget<Texture2D> _textures = new(t => t.Dispose());
+    private readonly Dictionary<RasterKey, Task<byte[]>> _pending = new();
 
     public PictureCache(GraphicsDevice device, ContentCatalog catalog, Action<string> log)
     {
@@ -35,6 +31,9 @@ public sealed class PictureCache : IDisposable
     }
 
     public int TextureCount => _textures.Count;
+
+    /// <summary>Bytes of the kept textures.</summary>
+    public long TextureBytes => _textures.Bytes;
 
     /// <summary>The picture's own size in world units, or null when it cannot be read.</summary>
     public Vector2? SizeOf(string name) => Source(name) is { } s ? new Vector2(s.Width, s.Height) : null;
@@ -48,18 +47,18 @@ public sealed class PictureCache : IDisposable
         }
 
         var (w, h) = RasterSize.For(pixelSize.X, pixelSize.Y);
-        var key = new Key(name, w, h);
-        if (_textures.TryGetValue(key, out var hit))
+        var key = new RasterKey(name, w, h);
+        if (_textures.TryUse(key, out var hit))
         {
-            hit.LastUsed = _frame;
-            return hit.Texture;
+            return hit;
         }
 
-        var stand_in = Nearest(name, w);
-        if (stand_in is null)
+        if (!_textures.TryUseNearest(name, w, out var standIn))
         {
             // Nothing to show meanwhile: rasterise now.
-            return Store(key, Rasterise(source, w, h)).Texture;
+            var texture = Upload(key, Rasterise(source, w, h));
+            _textures.TryUse(key, out _);
+            return texture;
         }
 
         if (!_pending.ContainsKey(key))
@@ -67,14 +66,12 @@ public sealed class PictureCache : IDisposable
             _pending[key] = Task.Run(() => source.Rasterise(w, h));
         }
 
-        stand_in.LastUsed = _frame;
-        return stand_in.Texture;
+        return standIn;
     }
 
-    /// <summary>Once a frame, after drawing: uploads finished rasters and frees idle textures.</summary>
+    /// <summary>Once a frame, after drawing: uploads finished rasters and frees what is no longer shown.</summary>
     public void EndFrame()
     {
-        _frame++;
         var uploads = 0;
         foreach (var (key, task) in _pending.ToArray())
         {
@@ -86,7 +83,7 @@ public sealed class PictureCache : IDisposable
             _pending.Remove(key);
             if (task.IsCompletedSuccessfully)
             {
-                Store(key, task.Result).LastUsed = _frame;
+                Upload(key, task.Result);
                 uploads++;
             }
             else
@@ -95,25 +92,11 @@ public sealed class PictureCache : IDisposable
             }
         }
 
-        foreach (var (key, entry) in _textures.ToArray())
-        {
-            var idle = _frame - entry.LastUsed;
-            if (idle > IdleFramesAlways || (idle > IdleFramesOverBudget && _bytes > SoftBudgetBytes))
-            {
-                _textures.Remove(key);
-                _bytes -= entry.Bytes;
-                entry.Texture.Dispose();
-            }
-        }
+        _textures.EndFrame();
     }
 
     public void Dispose()
     {
-        foreach (var e in _textures.Values)
-        {
-            e.Texture.Dispose();
-        }
-
         _textures.Clear();
         foreach (var s in _sources.Values)
         {
@@ -166,46 +149,11 @@ public sealed class PictureCache : IDisposable
         }
     }
 
-    private Entry Store(Key key, byte[] rgba)
+    private Texture2D Upload(RasterKey key, byte[] rgba)
     {
         var texture = new Texture2D(_device, key.Width, key.Height, false, SurfaceFormat.Color);
         texture.SetData(rgba);
-        var entry = new Entry(texture, rgba.LongLength) { LastUsed = _frame };
-        if (_textures.Remove(key, out var old))
-        {
-            _bytes -= old.Bytes;
-            old.Texture.Dispose();
-        }
-
-        _textures[key] = entry;
-        _bytes += entry.Bytes;
-        return entry;
-    }
-
-    private Entry? Nearest(string name, int width)
-    {
-        Entry? best = null;
-        var bestGap = int.MaxValue;
-        foreach (var (key, entry) in _textures)
-        {
-            if (key.Name == name && Math.Abs(key.Width - width) < bestGap)
-            {
-                best = entry;
-                bestGap = Math.Abs(key.Width - width);
-            }
-        }
-
-        return best;
-    }
-
-    private readonly record struct Key(string Name, int Width, int Height);
-
-    private sealed class Entry(Texture2D texture, long bytes)
-    {
-        public Texture2D Texture { get; } = texture;
-
-        public long Bytes { get; } = bytes;
-
-        public long LastUsed { get; set; }
+        _textures.Add(key, texture, rgba.LongLength);
+        return texture;
     }
 }

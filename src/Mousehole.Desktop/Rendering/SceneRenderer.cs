@@ -133,22 +133,62 @@ public sealed class SceneRenderer : IDisposable
         var lines = TextLayout.Wrap(item.Text, item.WrapWidth, s => font.MeasureString(s).X);
         var lineHeight = (float)font.LineHeight;
         var blockTop = -lines.Count * lineHeight * 0.5f;
-        var colour = Premultiplied(item.Color);
-        var centre = new Vector2(item.Centre.X, item.Centre.Y);
+        var spans = new (float Left, float Width)[lines.Count];
         for (var i = 0; i < lines.Count; i++)
         {
-            var line = lines[i];
-            if (line.Length == 0)
+            var width = lines[i].Length == 0 ? 0f : font.MeasureString(lines[i]).X;
+            spans[i] = (LineLeft(item.Align, width, item.WrapWidth), width);
+        }
+
+        var centre = new Vector2(item.Centre.X, item.Centre.Y);
+        if (item.Backing.A > 0f && BackingBox(spans, lineHeight, item.BackingPadding) is { } panel)
+        {
+            // Behind the glyphs, in the same batch, turned with the text about its centre.
+            var (sin, cos) = MathF.SinCos(item.Rotation);
+            var at = centre + new Vector2((panel.Centre.X * cos) - (panel.Centre.Y * sin), (panel.Centre.X * sin) + (panel.Centre.Y * cos));
+            _batch.Draw(_white, at, null, Premultiplied(item.Backing), item.Rotation, new Vector2(0.5f, 0.5f), new Vector2(panel.Size.X, panel.Size.Y), SpriteEffects.None, 0f);
+        }
+
+        var colour = Premultiplied(item.Color);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].Length == 0)
             {
                 continue;
             }
 
-            var left = LineLeft(item.Align, font.MeasureString(line).X, item.WrapWidth);
-            var offset = new NVector2(left, blockTop + (i * lineHeight));
+            var offset = new NVector2(spans[i].Left, blockTop + (i * lineHeight));
 
             // The line is placed relative to the object's centre and turned about it.
-            font.DrawText(_batch, line, centre, colour, item.Rotation, new Vector2(-offset.X, -offset.Y));
+            font.DrawText(_batch, lines[i], centre, colour, item.Rotation, new Vector2(-offset.X, -offset.Y));
         }
+    }
+
+    /// <summary>
+    /// The panel behind laid-out lines (each line's left edge and width relative to the text's
+    /// centre, the block centred vertically on it): from the leftmost start to the rightmost end
+    /// of the lines that hold text, over the whole block, padded; null when no line holds text.
+    /// </summary>
+    public static (NVector2 Centre, NVector2 Size)? BackingBox(IReadOnlyList<(float Left, float Width)> lines, float lineHeight, NVector2 padding)
+    {
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        foreach (var (l, w) in lines)
+        {
+            if (w > 0f)
+            {
+                left = MathF.Min(left, l);
+                right = MathF.Max(right, l + w);
+            }
+        }
+
+        if (left > right)
+        {
+            return null;
+        }
+
+        var height = lines.Count * lineHeight;
+        return (new NVector2((left + right) * 0.5f, 0f), new NVector2(right - left + (2 * padding.X), height + (2 * padding.Y)));
     }
 
     /// <summary>Where a line starts, relative to the text's centre.</summary>

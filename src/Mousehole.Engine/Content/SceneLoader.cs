@@ -385,10 +385,24 @@ public sealed class SceneLoader
     private UiText ParseText(YamlNode node, string file)
     {
         var t = new UiText();
-        foreach (var (k, v) in Fields(node, file, "value", "color", "size", "align", "box", "order"))
+        foreach (var (k, v) in Fields(node, file, "value", "color", "size", "align", "box", "order", "backing"))
         {
             switch (k)
             {
+                case "backing":
+                    foreach (var (bk, bv) in Fields(v, file, "color", "padding"))
+                    {
+                        if (bk == "color")
+                        {
+                            t.Backing = ParseColor(bv, file);
+                        }
+                        else
+                        {
+                            t.BackingPadding = ParseVector2(bv, file);
+                        }
+                    }
+
+                    break;
                 case "value":
                     t.Text = ScalarOrEmpty(v, file);
                     break;

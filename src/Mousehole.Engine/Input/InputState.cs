@@ -20,7 +20,12 @@ public enum Key
 /// </summary>
 public sealed class InputState
 {
-    private readonly HashSet<Key> _pendingKeys = new();
+    // Most key presses the host may hold back for later frames; a stuck host cannot pile up more.
+    private const int MostPendingKeys = 8;
+
+    // Key presses reported since the last frame, oldest first. Each frame takes every key once; a
+    // second press of a key already taken waits for the next frame, so two quick taps are two.
+    private readonly List<Key> _pendingKeys = new();
     private readonly HashSet<Key> _keysDown = new();
 
     // Button changes reported since the last frame, oldest first. Each frame takes one, so a tap
@@ -52,8 +57,17 @@ public sealed class InputState
         }
     }
 
-    /// <summary>Host: a key went down since the last frame.</summary>
-    public void PressKey(Key key) => _pendingKeys.Add(key);
+    /// <summary>
+    /// Host: a key went down since the last frame. Report each press as it happens (a press that
+    /// was released again before the frame still counts): it is down in exactly one frame.
+    /// </summary>
+    public void PressKey(Key key)
+    {
+        if (_pendingKeys.Count < MostPendingKeys)
+        {
+            _pendingKeys.Add(key);
+        }
+    }
 
     internal void BeginFrame()
     {
@@ -74,11 +88,16 @@ public sealed class InputState
         }
 
         _keysDown.Clear();
-        foreach (var k in _pendingKeys)
+        var kept = 0;
+        for (var i = 0; i < _pendingKeys.Count; i++)
         {
-            _keysDown.Add(k);
+            var k = _pendingKeys[i];
+            if (!_keysDown.Add(k))
+            {
+                _pendingKeys[kept++] = k;
+            }
         }
 
-        _pendingKeys.Clear();
+        _pendingKeys.RemoveRange(kept, _pendingKeys.Count - kept);
     }
 }

@@ -685,7 +685,7 @@ public sealed class Scene
         copy.Transform.LocalScale = source.Transform.LocalScale;
         copy.Sprite = source.Sprite is { } s ? new Sprite { Picture = s.Picture, Tint = s.Tint, Order = s.Order, Size = s.Size, FlipX = s.FlipX } : null;
         copy.ClickArea = source.ClickArea is { } a ? new ClickArea { Shape = a.Shape, Size = a.Size, Radius = a.Radius, Offset = a.Offset, Enabled = a.Enabled } : null;
-        copy.Text = source.Text is { } t ? new UiText { Text = t.Text, Color = t.Color, FontSize = t.FontSize, Align = t.Align, Box = t.Box, Order = t.Order } : null;
+        copy.Text = source.Text is { } t ? new UiText { Text = t.Text, Color = t.Color, FontSize = t.FontSize, Align = t.Align, Box = t.Box, Order = t.Order, Backing = t.Backing, BackingPadding = t.BackingPadding } : null;
         copy.Mask = source.Mask is { } mk ? new UiMask { Size = mk.Size } : null;
         copy.Image = source.Image is { } i ? new UiImage { Color = i.Color, Size = i.Size, Picture = i.Picture, Order = i.Order } : null;
         if (source.Slider is { } sl)

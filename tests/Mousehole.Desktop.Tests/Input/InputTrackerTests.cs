@@ -19,6 +19,47 @@ public class InputTrackerTests
         Assert.Equal([Key.Left], keys.Update([Keys.Left]).Pressed);
     }
 
+    /// <summary>Window key events between two frames (+ down, - up), the keys polled at the frame, and what the game gets.</summary>
+    public static TheoryData<string, string, Keys[], Key[], bool> Events => new()
+    {
+        { "a tap quicker than a frame", "+Left -Left", [], [Key.Left], false },
+        { "a press still held at the frame", "+Left", [Keys.Left], [Key.Left], false },
+        { "two taps of one key before a frame", "+Left -Left +Left -Left", [], [Key.Left, Key.Left], false },
+        { "the window's auto-repeat of a held key", "+Up +Up +Up", [Keys.Up], [Key.Up], false },
+        { "a quick alt+enter", "+LeftAlt +Enter -Enter -LeftAlt", [], [], true },
+        { "a quick F11", "+F11 -F11", [], [], true },
+        { "enter after alt was let go", "+LeftAlt -LeftAlt +Enter -Enter", [], [Key.Enter], false },
+        { "a key the game does not use", "+A -A", [], [], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Events))]
+    public void Key_events_between_frames_count_once_each(string what, string events, Keys[] polled, Key[] pressed, bool toggle)
+    {
+        var keys = new KeyboardTracker();
+        keys.Update([]);
+        Feed(keys, events);
+
+        var result = keys.Update(polled);
+
+        Assert.True(pressed.SequenceEqual(result.Pressed), $"{what}: got [{string.Join(", ", result.Pressed)}]");
+        Assert.Equal(toggle, result.ToggleFullscreen);
+        Assert.Empty(keys.Update(polled).Pressed);
+    }
+
+    [Fact]
+    public void A_key_let_go_while_the_window_was_not_listening_presses_again_next_time()
+    {
+        var keys = new KeyboardTracker();
+        keys.KeyDown(Keys.Right);
+        Assert.Equal([Key.Right], keys.Update([Keys.Right]).Pressed);
+
+        // Focus went elsewhere: no key-up came, and the keyboard no longer holds it.
+        Assert.Empty(keys.Update([]).Pressed);
+        keys.KeyDown(Keys.Right);
+        Assert.Equal([Key.Right], keys.Update([Keys.Right]).Pressed);
+    }
+
     [Theory]
     [InlineData(new[] { Keys.F11 }, true, new Key[0])]
     [InlineData(new[] { Keys.LeftAlt, Keys.Enter }, true, new Key[0])]
@@ -30,7 +71,7 @@ public class InputTrackerTests
         var result = new KeyboardTracker().Update(down);
 
         Assert.Equal(toggle, result.ToggleFullscreen);
-        Assert.Equal(pressed, result.Pressed);
+        Assert.Equal(pressed.Order(), result.Pressed.Order());
     }
 
     [Fact]
@@ -74,5 +115,21 @@ public class InputTrackerTests
         Assert.True(pointer.Update(null, at, mouseHeld: false, mousePressedSince: true).Held);
         Assert.False(pointer.Update(null, at, mouseHeld: false).Held);
         Assert.True(pointer.Update(null, at, mouseHeld: true, mousePressedSince: true).Held);
+    }
+
+    private static void Feed(KeyboardTracker keys, string events)
+    {
+        foreach (var e in events.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var key = Enum.Parse<Keys>(e[1..]);
+            if (e[0] == '+')
+            {
+                keys.KeyDown(key);
+            }
+            else
+            {
+                keys.KeyUp(key);
+            }
+        }
     }
 }

@@ -160,6 +160,55 @@ public class DrawListBuilderTests
         Assert.Equal(new Vector2(640, 360 + 250), item.Centre);
     }
 
+    [Theory]
+    [InlineData(1f, 0.8f)] // a shown line: its panel as authored
+    [InlineData(0.5f, 0.4f)] // a line fading out takes its panel with it
+    public void A_text_backing_is_sized_with_the_text_and_fades_with_it(float textAlpha, float panelAlpha)
+    {
+        var o = _scene.CreateObject("ItemName");
+        o.Transform.LocalScale = new Vector3(2, 2, 1);
+        o.Text = new UiText
+        {
+            Text = "Kitchen knife",
+            Color = new Color4(1, 1, 1, textAlpha),
+            Backing = new Color4(0.04f, 0.05f, 0.08f, 0.8f),
+            BackingPadding = new Vector2(60, 30),
+        };
+
+        var item = Assert.Single(Build());
+
+        Assert.Equal(panelAlpha, item.Backing.A, 0.001f);
+        Assert.Equal(0.04f, item.Backing.R, 0.001f);
+        Assert.Equal(new Vector2(20, 10), item.BackingPadding); // 60 × 2 × 1/6 pixel, 30 × 2 × 1/6
+    }
+
+    /// <summary>Laid-out lines (left edge, width) and the panel's centre and size around them.</summary>
+    public static TheoryData<(float Left, float Width)[], float[]?> Panels => new()
+    {
+        { [(-50f, 100f)], [0f, 0f, 120f, 30f] }, // one centred line, padded 10 × 5 around 100 × 20
+        { [(-80f, 160f), (-30f, 60f)], [0f, 0f, 180f, 50f] }, // the widest line sets the width, both lines the height
+        { [(-500f, 100f), (-500f, 300f)], [-350f, 0f, 320f, 50f] }, // left-aligned in a wide box: fitted to the words, not the box
+        { [(-50f, 100f), (0f, 0f)], [0f, 0f, 120f, 50f] }, // an empty last line still takes its height
+        { [(0f, 0f)], null }, // no words, no panel
+    };
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void The_backing_panel_fits_the_laid_out_lines((float Left, float Width)[] lines, float[]? expected)
+    {
+        var box = SceneRenderer.BackingBox(lines, 20f, new Vector2(10, 5));
+
+        if (expected is null)
+        {
+            Assert.Null(box);
+            return;
+        }
+
+        Assert.NotNull(box);
+        Assert.Equal(new Vector2(expected[0], expected[1]), box.Value.Centre);
+        Assert.Equal(new Vector2(expected[2], expected[3]), box.Value.Size);
+    }
+
     [Fact]
     public void Empty_texts_draw_nothing()
     {

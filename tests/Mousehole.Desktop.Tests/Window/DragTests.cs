@@ -10,8 +10,9 @@ namespace Mousehole.Desktop.Tests.Window;
 /// the way a hand moves it (absolute moves to points in the window), and the handle follows.
 /// </summary>
 [Collection(DesktopCollection.Name)]
-public sealed class DragTests : IDisposable
+public sealed class DragTests(SharedDisplay shared) : IDisposable
 {
+    private readonly SharedDisplay _shared = shared;
     // One slider on black, and nothing else in the game: the camera's centre is the window's
     // centre and 7680 world units span the 1280-pixel window, so the 2400-unit track runs from
     // x 565 to 965 at y 218 and starts with its handle at the right end (value 0 of −20…0).
@@ -41,7 +42,7 @@ public sealed class DragTests : IDisposable
     [SkippableFact]
     public void A_slider_handle_follows_the_held_mouse_and_stays_where_it_is_let_go()
     {
-        var display = Own(VirtualDisplay.Start());
+        var display = _shared.Display;
         var game = Own(GameRun.Start(["--content", SliderContent()], display.Env()));
         var window = game.WaitForWindow(display);
 
@@ -95,8 +96,8 @@ public sealed class DragTests : IDisposable
             .ToArray();
         var close = Pixel(host.ScreenPointOf(host.Get("/MainCamera/Hud/Options/Buttons/Close")));
 
-        var display = Own(VirtualDisplay.Start());
-        var game = Own(GameRun.Start([], display.Env()));
+        var display = _shared.Display;
+        var game = Own(GameRun.Start([], display.Env(), firstStart: true));
         var window = game.WaitForPicture(display);
 
         // The language screen fades in and takes no click until it has, so the confirm button is
@@ -213,26 +214,7 @@ public sealed class DragTests : IDisposable
     }
 
     /// <summary>The share of pixels (every fourth across and down) that differ between two shots.</summary>
-    private static double Differs(Shot a, Shot b)
-    {
-        var n = 0;
-        var differ = 0;
-        for (var y = 0; y < Math.Min(a.Height, b.Height); y += 4)
-        {
-            for (var x = 0; x < Math.Min(a.Width, b.Width); x += 4)
-            {
-                n++;
-                var (r1, g1, b1) = a.At(x, y);
-                var (r2, g2, b2) = b.At(x, y);
-                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 24)
-                {
-                    differ++;
-                }
-            }
-        }
-
-        return n == 0 ? 1 : differ / (double)n;
-    }
+    private static double Differs(Shot a, Shot b) => Shot.Differs(a, b);
 
     private static void Click(VirtualDisplay display, string window, (int X, int Y) at) =>
         Mouse(display, window, "mousemove", "--window", window, Str(at.X), Str(at.Y), "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1");

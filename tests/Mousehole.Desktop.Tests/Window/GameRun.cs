@@ -5,8 +5,9 @@ using Mousehole.Engine.Content;
 namespace Mousehole.Desktop.Tests.Window;
 
 /// <summary>
-/// The real, built game executable started as a player would start it, with its own empty data
-/// folder (so it opens on the language screen) and its output kept for the failure message.
+/// The real, built game executable started as a player would start it, with its own data folder
+/// holding an options file (so it opens on the title screen; a first start, on the language
+/// screen, only when asked for) and its output kept for the failure message.
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
@@ -56,9 +57,16 @@ internal sealed class GameRun : IDisposable
 
     public int ExitCode => _process.ExitCode;
 
-    public static GameRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> env)
+    /// <summary>English, every volume at its top: what a player who has started once before has.</summary>
+    public const string OptionsFile = """{"languageNumber":0,"masterVolume":0,"bgmVolume":0,"effectVolume":0}""";
+
+    /// <summary>The game's files in its data folder (options, game file, diagnostic log).</summary>
+    public string GameFolder => Path.Combine(_data, "Mousehole");
+
+    /// <param name="files">Files put in the game's data folder first; without any, the options file (none on a first start).</param>
+    public static GameRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> env, bool firstStart = false, IReadOnlyDictionary<string, string>? files = null)
     {
-        var data = Tools.TempFolder("data");
+        var data = DataHomeWith(firstStart, files);
         var all = new Dictionary<string, string?>(env) { ["XDG_DATA_HOME"] = data };
         all.TryAdd("MOUSEHOLE_AUDIO", "none");
         return new GameRun(Tools.Start(Executable, args, all), data);
@@ -67,7 +75,7 @@ internal sealed class GameRun : IDisposable
     /// <summary>Runs the game to its end (for runs that must stop by themselves).</summary>
     public static Tools.Result RunToEnd(IEnumerable<string> args, IReadOnlyDictionary<string, string?> env, int timeoutMs = 60000)
     {
-        var data = Tools.TempFolder("data");
+        var data = DataHomeWith(false, null);
         try
         {
             var all = new Dictionary<string, string?>(env) { ["XDG_DATA_HOME"] = data };
@@ -78,6 +86,20 @@ internal sealed class GameRun : IDisposable
         {
             Directory.Delete(data, true);
         }
+    }
+
+    /// <summary>The diagnostic log the game keeps in its data folder so far ("" when there is none).</summary>
+    public string LogFile()
+    {
+        var file = Path.Combine(GameFolder, "log.txt");
+        if (!File.Exists(file))
+        {
+            return "";
+        }
+
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 
     public bool WaitForExit(int timeoutMs)
@@ -151,6 +173,19 @@ internal sealed class GameRun : IDisposable
         catch (IOException)
         {
         }
+    }
+
+    private static string DataHomeWith(bool firstStart, IReadOnlyDictionary<string, string>? files)
+    {
+        var data = Tools.TempFolder("data");
+        var game = Path.Combine(data, "Mousehole");
+        Directory.CreateDirectory(game);
+        foreach (var (name, text) in files ?? (firstStart ? new Dictionary<string, string>() : new() { ["save0"] = OptionsFile }))
+        {
+            File.WriteAllText(Path.Combine(game, name), text);
+        }
+
+        return data;
     }
 
     private void Append(string? line)

@@ -97,6 +97,28 @@ internal sealed class Shot
         return n == 0 ? 0 : hit / (double)n;
     }
 
+    /// <summary>The share of pixels (every fourth in each direction) that differ clearly between two shots.</summary>
+    public static double Differs(Shot a, Shot b)
+    {
+        var n = 0;
+        var differ = 0;
+        for (var y = 0; y < Math.Min(a.Height, b.Height); y += 4)
+        {
+            for (var x = 0; x < Math.Min(a.Width, b.Width); x += 4)
+            {
+                n++;
+                var (r1, g1, b1) = a.At(x, y);
+                var (r2, g2, b2) = b.At(x, y);
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 24)
+                {
+                    differ++;
+                }
+            }
+        }
+
+        return n == 0 ? 1 : differ / (double)n;
+    }
+
     public static bool IsBlack((byte R, byte G, byte B) c) => c.R < 3 && c.G < 3 && c.B < 3;
 
     public static bool IsRed((byte R, byte G, byte B) c) => c.R > 200 && c.G < 50 && c.B < 50;

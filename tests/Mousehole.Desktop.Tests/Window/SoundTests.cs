@@ -7,8 +7,10 @@ namespace Mousehole.Desktop.Tests.Window;
 /// is recorded. The game's sound check options play through its own audio player and mixer.
 /// </summary>
 [Collection(DesktopCollection.Name)]
-public sealed class SoundTests
+public sealed class SoundTests(SharedDisplay shared)
 {
+    private readonly SharedDisplay _shared = shared;
+
     private const int Window = PulseServer.Rate / 20; // 50 ms
     private const float Heard = 0.02f; // about −34 dBFS
     private const float Silent = 0.001f; // −60 dBFS
@@ -59,7 +61,7 @@ public sealed class SoundTests
     [SkippableFact]
     public void Without_any_sound_output_the_game_runs_silent_and_says_so_once()
     {
-        using var display = VirtualDisplay.Start();
+        var display = _shared.Display;
         var nowhere = Tools.TempFolder("no-sound");
         try
         {
@@ -69,7 +71,8 @@ public sealed class SoundTests
             env["PULSE_SERVER"] = "unix:" + Path.Combine(nowhere, "no-such-socket");
 
             // Sounds are asked for all the same: every play goes to the silent device.
-            var r = GameRun.RunToEnd(["--play-sound", "0", "--play-music", "0", "--quit-after", "3"], env, 60000);
+            // --verbose: the sound line of the diagnostic log is checked on the terminal too.
+            var r = GameRun.RunToEnd(["--verbose", "--play-sound", "0", "--play-music", "0", "--quit-after", "3"], env, 60000);
 
             var silentLines = r.Error.Split('\n').Count(l => l.Contains("runs silent", StringComparison.Ordinal));
             Skip.If(silentLines == 0 && r.ExitCode == 0, "this machine has a sound device the game could open");
@@ -84,9 +87,9 @@ public sealed class SoundTests
     }
 
     /// <summary>Runs the game for some seconds with the given sound check; returns the RMS of each 50 ms.</summary>
-    private static float[] Play(string[] check, float seconds)
+    private float[] Play(string[] check, float seconds)
     {
-        using var display = VirtualDisplay.Start();
+        var display = _shared.Display;
         using var pulse = PulseServer.Start();
         var env = display.Env();
         foreach (var (k, v) in pulse.Env())

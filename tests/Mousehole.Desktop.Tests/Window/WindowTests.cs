@@ -7,24 +7,28 @@ namespace Mousehole.Desktop.Tests.Window;
 
 /// <summary>The real window under a private X server: what it shows, where clicks land, resizing.</summary>
 [Collection(DesktopCollection.Name)]
-public sealed class WindowTests : IDisposable
+public sealed class WindowTests(SharedDisplay shared) : IDisposable
 {
-    // A click target and what it turns on, laid over the language screen (camera at -15360, 0):
-    // a grey square low on the left, and a red panel high on the left that the click shows.
+    private readonly SharedDisplay _shared = shared;
+    // A click target and what it turns on, laid over whatever screen the camera shows (they hang
+    // on the HUD, nearer than everything but the fade overlay): a grey square low on the left,
+    // and a red panel high on the left that the click shows.
     private const string ProbeScene = """
         # Desktop test probe: clicking the square shows the red panel.
         objects:
           - name: DesktopProbe
-            position: [-17560, -1400, -995]
+            parent: /MainCamera/Hud
+            position: [-2200, -1400, -5]
             image: { color: [0.3, 0.3, 0.35, 1], size: [400, 400], order: 9600 }
             clickArea: { box: [400, 400] }
             components:
               - OnOffObject:
                   on: true
-                  onOffObject: /DesktopFlag
+                  onOffObject: /MainCamera/Hud/DesktopFlag
           - name: DesktopFlag
+            parent: /MainCamera/Hud
             active: false
-            position: [-16860, 900, -995]
+            position: [-1500, 900, -5]
             image: { color: [1, 0, 0, 1], size: [2400, 1200], order: 9601 }
         """;
 
@@ -37,7 +41,7 @@ public sealed class WindowTests : IDisposable
     [SkippableFact]
     public void The_game_opens_its_window_on_a_real_picture()
     {
-        var display = Own(VirtualDisplay.Start());
+        var display = _shared.Display;
         var game = Own(GameRun.Start([], display.Env()));
 
         var window = game.WaitForPicture(display);
@@ -53,11 +57,15 @@ public sealed class WindowTests : IDisposable
     [InlineData(false)] // a tap quicker than a frame, as a touchpad makes
     public void A_click_in_the_window_reaches_what_is_drawn_under_it(bool held)
     {
-        var display = Own(VirtualDisplay.Start());
+        var display = _shared.Display;
         var game = Own(GameRun.Start(["--content", ProbeContent()], display.Env()));
         var window = game.WaitForPicture(display);
 
         AssertClickShowsFlag(display, game, window, 1280, 720, held);
+
+        // The click's diagnostic line goes to the log file in the data folder, not the terminal.
+        Assert.True(Tools.WaitUntil(() => game.LogFile().Contains("대상: DesktopProbe", StringComparison.Ordinal), 5000), $"the log file holds:\n{game.LogFile()}");
+        Assert.DoesNotContain("대상:", game.Output, StringComparison.Ordinal);
     }
 
     [SkippableFact]
@@ -69,8 +77,8 @@ public sealed class WindowTests : IDisposable
         var at = host.ScreenPointOf(cell.Object);
         var (x, y) = ((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
 
-        var display = Own(VirtualDisplay.Start());
-        var game = Own(GameRun.Start([], display.Env()));
+        var display = _shared.Display;
+        var game = Own(GameRun.Start([], display.Env(), firstStart: true));
         var window = game.WaitForPicture(display);
 
         // The screen fades in first; the cell must be still before the click means anything.
@@ -104,7 +112,8 @@ public sealed class WindowTests : IDisposable
         var yaml = new System.Text.StringBuilder("""
             objects:
               - name: DesktopTextBoard
-                position: [-15360, 0, -995]
+                parent: /MainCamera/Hud
+                position: [0, 0, -5]
                 image: { color: [0, 0, 0, 1], size: [7680, 4320], order: 9600 }
                 children:
 
@@ -115,7 +124,7 @@ public sealed class WindowTests : IDisposable
             yaml.Append(CultureInfo.InvariantCulture, $"        text: {{ value: \"{lines[i].Text}\", size: 500, color: [0, 1, 0, 1], order: 9601 }}\n");
         }
 
-        var display = Own(VirtualDisplay.Start());
+        var display = _shared.Display;
         var game = Own(GameRun.Start(["--content", ProbeContent(("99-desktop-text.yaml", yaml.ToString()))], display.Env()));
         var window = game.WaitForWindow(display);
         Shot? shot = null;
@@ -142,7 +151,7 @@ public sealed class WindowTests : IDisposable
     [InlineData("alt+Return")]
     public void The_fullscreen_key_fills_the_screen_with_the_picture_between_bars_and_goes_back(string key)
     {
-        var display = Own(VirtualDisplay.Start(1600, 1000));
+        var display = _shared.Display;
         var game = Own(GameRun.Start([], display.Env()));
         var window = game.WaitForPicture(display);
         display.Xdotool("windowfocus", "--sync", window);
@@ -169,7 +178,7 @@ public sealed class WindowTests : IDisposable
     [InlineData(1500, 700)] // wider: bars left and right
     public void A_resized_window_keeps_the_picture_sixteen_by_nine_between_black_bars(int width, int height)
     {
-        var display = Own(VirtualDisplay.Start());
+        var display = _shared.Display;
         var game = Own(GameRun.Start(["--content", ProbeContent()], display.Env()));
         var window = game.WaitForPicture(display);
 
