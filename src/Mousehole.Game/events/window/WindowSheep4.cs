@@ -156,8 +156,8 @@ public sealed class WindowSheep4 : Component
     }
 
     /// <summary>
-    /// After a continue: the sheep takes clicks only while it still waits for the rose or, with
-    /// the rose given, for the sprout; a hat still on the sill can be taken.
+    /// After a continue: a sheep that has eaten the sprout takes no more clicks, as at the end of
+    /// its meal; a hat still on the sill can be taken.
     /// </summary>
     public void RestoreAfterContinue()
     {
@@ -166,7 +166,7 @@ public sealed class WindowSheep4 : Component
             return;
         }
 
-        if (Sheeps.At(2).IsOn() || (rose.IsOn() && !seed.At(0).IsOn()))
+        if (Sheeps.At(2).IsOn() || !seed.At(0).IsOn())
         {
             hub.ColliderOff(Object);
         }
