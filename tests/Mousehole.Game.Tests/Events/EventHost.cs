@@ -41,12 +41,16 @@ public sealed class EventHost
         where T : Component => Get(path).GetComponent<T>() ?? throw new ArgumentException($"no {typeof(T).Name} on {path}");
 
     /// <summary>
-    /// Takes the first pickup under /Items carrying <paramref name="key"/> and selects it; "" holds
-    /// nothing. The view shown before is shown again afterwards, and the sound mark is reset.
+    /// Selects <paramref name="key"/>, first taking it from the pickups under /Items when it is not
+    /// held yet; "" holds nothing new. The view shown before is shown again afterwards, and the sound mark is reset.
     /// </summary>
     public void Hold(string key)
     {
-        if (key.Length > 0)
+        if (Has(key))
+        {
+            Select(key);
+        }
+        else if (key.Length > 0)
         {
             var pickup = Get("/Items").Children.FirstOrDefault(o => o.ActiveSelf && o.GetComponent<GetItem>()?.ItemKey == key)
                 ?? throw new ArgumentException($"no pickup of {key} left in /Items");
@@ -89,8 +93,8 @@ public sealed class EventHost
 
     public void MarkSounds() => _soundMark = Host.Audio.Voices.Count;
 
-    /// <summary>Effect numbers started since the last mark, in order.</summary>
-    public int[] Sounds() => GameTestHost.EffectsSince(Host, _soundMark);
+    /// <summary>Effect numbers started since the last mark, in order (music is left out).</summary>
+    public int[] Sounds() => GameTestHost.EffectsSince(Host, _soundMark).Where(n => n >= 0).ToArray();
 
     /// <summary>The music piece playing, or −1 for none.</summary>
     public int Music()
