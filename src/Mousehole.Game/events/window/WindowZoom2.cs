@@ -1,0 +1,29 @@
+using System.Collections;
+using System.Numerics;
+using Mousehole.Engine;
+
+namespace Mousehole.Game;
+
+/// <summary>The window spot of the second house: "2nd 창문", from its room or from "2nd 인형".</summary>
+public sealed class WindowZoom2 : Component
+{
+    public const string View = "2nd 창문";
+    public const string DollView = "2nd 인형";
+
+    /// <summary>bg[12] is placed by its local position, as the second house's backgrounds sit under a row.</summary>
+    public static readonly Vector3 ZoomLocalPosition = new(-5072, -989, 0);
+    public const int BackgroundIndex = 12;
+
+    public SceneObject? dollZoom;
+
+    public override void OnClick()
+    {
+        if (WindowZoomSteps.Enter(this, dollZoom, DollView, View))
+        {
+            StartSequence(Zoom(), nameof(Zoom));
+        }
+    }
+
+    public IEnumerator Zoom() =>
+        WindowZoomSteps.Zoom(this, bg => bg.Transform.LocalPosition = ZoomLocalPosition, BackgroundIndex);
+}
