@@ -3,7 +3,7 @@ using Mousehole.Engine;
 namespace Mousehole.Game;
 
 /// <summary>The child's ghost in the picture frame: the nail is set in its head.</summary>
-public sealed class GhostHead : Component
+public sealed class GhostHead : Component, IRestoreOnContinue
 {
     public const string View = "아이";
     public const string Nail = "못";
@@ -35,6 +35,8 @@ public sealed class GhostHead : Component
     }
 
     /// <summary>After a continue: with the nail already set the head takes no clicks.</summary>
+    void IRestoreOnContinue.RestoreAfterContinue(GameData data) => RestoreAfterContinue();
+
     public void RestoreAfterContinue()
     {
         if (peg.IsOn())

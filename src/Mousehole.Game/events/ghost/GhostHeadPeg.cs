@@ -7,7 +7,7 @@ namespace Mousehole.Game;
 /// The nail in the ghost's head, driven in by three blows of the claw hammer. The hammer is
 /// kept: the window and the carpet's peg want it too, and the house has only the one.
 /// </summary>
-public sealed class GhostHeadPeg : Component
+public sealed class GhostHeadPeg : Component, IRestoreOnContinue
 {
     public const string View = "아이";
     public const string Hammer = "장도리";
@@ -67,6 +67,8 @@ public sealed class GhostHeadPeg : Component
     }
 
     /// <summary>After a continue: a nail already driven home takes no more blows.</summary>
+    void IRestoreOnContinue.RestoreAfterContinue(GameData data) => RestoreAfterContinue();
+
     public void RestoreAfterContinue()
     {
         if (pegs.At(3).IsOn())

@@ -7,7 +7,7 @@ namespace Mousehole.Game;
 /// The wife swallowing the pill and the cup, played once: two lifts of the arm, each with the
 /// head thrown back and a gulp, then she chokes, slumps and falls.
 /// </summary>
-public sealed class WomanEatPill : Component
+public sealed class WomanEatPill : Component, IRestoreOnContinue
 {
     public const int GulpSound = 54;
     public const int ChokeSound = 55;
@@ -140,6 +140,8 @@ public sealed class WomanEatPill : Component
     }
 
     /// <summary>After a continue: once she has fallen the figure is not played again.</summary>
+    void IRestoreOnContinue.RestoreAfterContinue(GameData data) => RestoreAfterContinue();
+
     public void RestoreAfterContinue()
     {
         if (womans.At(1).IsOn() || !womans.At(0).IsOn())

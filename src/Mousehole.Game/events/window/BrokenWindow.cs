@@ -7,7 +7,7 @@ namespace Mousehole.Game;
 /// The window glass, broken one stage per blow of the claw hammer (kept, not spent). The blow
 /// that reaches the last stage knocks a piece out, which falls and uncovers what lay behind.
 /// </summary>
-public sealed class BrokenWindow : Component
+public sealed class BrokenWindow : Component, IRestoreOnContinue
 {
     public const string View = "창문";
     public const string Hammer = "장도리";
@@ -139,6 +139,8 @@ public sealed class BrokenWindow : Component
     }
 
     /// <summary>After a continue: glass saved in pieces takes no more blows.</summary>
+    void IRestoreOnContinue.RestoreAfterContinue(GameData data) => RestoreAfterContinue();
+
     public void RestoreAfterContinue()
     {
         if (FullyBroken)

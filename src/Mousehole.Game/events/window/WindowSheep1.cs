@@ -7,7 +7,7 @@ namespace Mousehole.Game;
 /// The first sheep at the window. Fed the sprout it chews and then either makes way for the
 /// next sheep or, when <see cref="book"/> is shown, stays with its final picture.
 /// </summary>
-public sealed class WindowSheep1 : Component
+public sealed class WindowSheep1 : Component, IRestoreOnContinue
 {
     public const string Food = "새싹";
 
@@ -72,6 +72,8 @@ public sealed class WindowSheep1 : Component
     }
 
     /// <summary>After a continue: a sheep already showing its final picture takes no more clicks.</summary>
+    void IRestoreOnContinue.RestoreAfterContinue(GameData data) => RestoreAfterContinue();
+
     public void RestoreAfterContinue() => SheepMeal.RestoreFed(this, Sheeps);
 }
 

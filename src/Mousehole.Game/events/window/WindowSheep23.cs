@@ -4,7 +4,7 @@ using Mousehole.Engine;
 namespace Mousehole.Game;
 
 /// <summary>The second and third sheep: each takes its own food, chews, and shows its teeth.</summary>
-public sealed class WindowSheep23 : Component
+public sealed class WindowSheep23 : Component, IRestoreOnContinue
 {
     public SceneObject? item;
 
@@ -74,5 +74,7 @@ public sealed class WindowSheep23 : Component
     }
 
     /// <summary>After a continue: a sheep already showing its final picture takes no more clicks.</summary>
+    void IRestoreOnContinue.RestoreAfterContinue(GameData data) => RestoreAfterContinue();
+
     public void RestoreAfterContinue() => SheepMeal.RestoreFed(this, Sheeps);
 }

@@ -8,7 +8,7 @@ namespace Mousehole.Game;
 /// The fourth sheep. Given the rose it walks off and comes back with the hat (the pickup the
 /// player wants); after that it will also eat a sprout.
 /// </summary>
-public sealed class WindowSheep4 : Component
+public sealed class WindowSheep4 : Component, IRestoreOnContinue
 {
     public const string Rose = "장미";
     public const string Food = "새싹";
@@ -159,6 +159,8 @@ public sealed class WindowSheep4 : Component
     /// After a continue: a sheep that has eaten the sprout takes no more clicks, as at the end of
     /// its meal; a hat still on the sill can be taken.
     /// </summary>
+    void IRestoreOnContinue.RestoreAfterContinue(GameData data) => RestoreAfterContinue();
+
     public void RestoreAfterContinue()
     {
         if (GameManager.instance is not { } hub)

@@ -6,7 +6,7 @@ namespace Mousehole.Game;
 /// One book of the first shelf ("책장 게임"). A click lifts it; the next click drops the lifted
 /// book back onto itself or swaps the two, and the swap that spells the word solves the shelf.
 /// </summary>
-public sealed class BookshelfGameBook : Component, IShelfBook, IShelfMarker
+public sealed class BookshelfGameBook : Component, IShelfBook, IShelfMarker, IRestoreOnContinue
 {
     public const string View = "책장 게임";
 
@@ -34,6 +34,8 @@ public sealed class BookshelfGameBook : Component, IShelfBook, IShelfMarker
     /// After continue: a shelf saved solved gets its books back in the order of the word (the
     /// saved flags only say it was solved); an unsolved one keeps the scene's start layout.
     /// </summary>
+    void IRestoreOnContinue.RestoreAfterContinue(GameData data) => RestoreAfterContinue();
+
     public void RestoreAfterContinue()
     {
         if (GameManager.instance is { } hub)

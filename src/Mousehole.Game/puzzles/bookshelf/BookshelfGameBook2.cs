@@ -6,7 +6,7 @@ namespace Mousehole.Game;
 /// One book of the second shelf ("2nd 책장 게임"): the first shelf's rules on its own record.
 /// Solving it also moves on the sheep at the window when the first of them is there.
 /// </summary>
-public sealed class BookshelfGameBook2 : Component, IShelfBook, IShelfMarker
+public sealed class BookshelfGameBook2 : Component, IShelfBook, IShelfMarker, IRestoreOnContinue
 {
     public const string View = "2nd 책장 게임";
 
@@ -32,6 +32,8 @@ public sealed class BookshelfGameBook2 : Component, IShelfBook, IShelfMarker
     /// After continue: a shelf saved solved gets its books back in the order of the word (the
     /// saved flags only say it was solved); an unsolved one keeps the scene's start layout.
     /// </summary>
+    void IRestoreOnContinue.RestoreAfterContinue(GameData data) => RestoreAfterContinue();
+
     public void RestoreAfterContinue()
     {
         if (GameManager.instance is { } hub)
