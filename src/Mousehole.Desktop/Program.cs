@@ -5,6 +5,7 @@ using Mousehole.Engine.Audio;
 using Mousehole.Engine.Content;
 using Mousehole.Engine.Files;
 using Mousehole.Game;
+using Mousehole.Tools.ContentCheck;
 using Mousehole.Tools.Scenarios;
 
 namespace Mousehole.Desktop;
@@ -48,6 +49,11 @@ public static class Program
         if (options.Scenarios.Count > 0)
         {
             return ScenarioRunner.Run(options.Scenarios, Console.Out);
+        }
+
+        if (options.CheckContent)
+        {
+            return ContentChecker.Run(options.ContentFolder, Console.Out, Console.Error);
         }
 
         return RunGame(options);
