@@ -404,10 +404,10 @@ public sealed class SceneLoader
                 case "box":
                     a.Shape = ClickShape.Box;
                     a.Size = ParseVector2(v, file);
-                    shaped = shaped ? throw Error(file, k, "a click area has 'box:' or 'circle:', not both") : true;
+                    shaped = shaped ? throw Error(file, v, "a click area has 'box:' or 'circle:', not both") : true;
                     break;
                 case "circle":
-                    shaped = shaped ? throw Error(file, k, "a click area has 'box:' or 'circle:', not both") : true;
+                    shaped = shaped ? throw Error(file, v, "a click area has 'box:' or 'circle:', not both") : true;
                     a.Shape = ClickShape.Circle;
                     a.Radius = ParseFloat(v, file);
                     break;
