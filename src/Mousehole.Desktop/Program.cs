@@ -89,7 +89,7 @@ public static class Program
         catch (ContentException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Mousehole: the game's content is broken; fix the file above and start again.");
+            Console.Error.WriteLine("Mousehole: the game's content is broken; fix what the lines above name and start again.");
             return ExitBrokenContent;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
