@@ -9,6 +9,7 @@ public sealed record LaunchOptions
     public const string Usage =
         "usage: Mousehole [--content DIR] [--fullscreen] [--verbose]\n" +
         "       Mousehole --scenario FILE...\n" +
+        "       Mousehole --check-content [DIR]   (report every content problem with file:line; DIR defaults to the shipped content)\n" +
         "  --verbose           also write the diagnostic log (kept in the data folder's log.txt) to the terminal\n" +
         "checks: [--play-sound N] [--play-music N [--dip-music]] [--quit-after SECONDS]\n" +
         "  --play-sound N      play sound effect N once a second (to check the sound output)\n" +
@@ -19,6 +20,9 @@ public sealed record LaunchOptions
 
     /// <summary>Scenario files to run headlessly; empty means start the game window.</summary>
     public IReadOnlyList<string> Scenarios { get; init; } = [];
+
+    /// <summary>Check the content instead of playing (<c>--check-content [DIR]</c>).</summary>
+    public bool CheckContent { get; init; }
 
     /// <summary>A content folder other than the shipped one (the command line wins over the environment).</summary>
     public string? ContentFolder { get; init; }
@@ -56,6 +60,7 @@ public sealed record LaunchOptions
         int? playMusic = null;
         float? quitAfter = null;
         var dipMusic = false;
+        var checkContent = false;
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -97,6 +102,15 @@ public sealed record LaunchOptions
                     quitAfter = Seconds(args, ref i, a);
                     inScenarios = false;
                     break;
+                case "--check-content":
+                    checkContent = true;
+                    inScenarios = false;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        content = args[++i];
+                    }
+
+                    break;
                 case "-h" or "--help":
                     help = true;
                     break;
@@ -116,6 +130,11 @@ public sealed record LaunchOptions
             throw new ArgumentException("--scenario needs at least one file");
         }
 
+        if (checkContent && scenarios.Count > 0)
+        {
+            throw new ArgumentException("--check-content and --scenario are separate runs; give one of them");
+        }
+
         if (content is null && environment(ContentVariable) is { Length: > 0 } fromEnv)
         {
             content = fromEnv;
@@ -132,6 +151,7 @@ public sealed record LaunchOptions
             PlayMusic = playMusic,
             QuitAfter = quitAfter,
             DipMusic = dipMusic,
+            CheckContent = checkContent,
         };
     }
 

@@ -5,6 +5,7 @@ using Mousehole.Engine.Audio;
 using Mousehole.Engine.Content;
 using Mousehole.Engine.Files;
 using Mousehole.Game;
+using Mousehole.Tools.ContentCheck;
 using Mousehole.Tools.Scenarios;
 
 namespace Mousehole.Desktop;
@@ -50,6 +51,11 @@ public static class Program
             return ScenarioRunner.Run(options.Scenarios, Console.Out);
         }
 
+        if (options.CheckContent)
+        {
+            return ContentChecker.Run(options.ContentFolder, Console.Out, Console.Error);
+        }
+
         return RunGame(options);
     }
 
@@ -91,7 +97,7 @@ public static class Program
         catch (ContentException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Mousehole: the game's content is broken; fix the file above and start again.");
+            Console.Error.WriteLine("Mousehole: the game's content is broken; fix what the lines above name and start again.");
             return ExitBrokenContent;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)

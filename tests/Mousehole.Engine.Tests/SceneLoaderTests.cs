@@ -147,6 +147,8 @@ public sealed class SceneLoaderTests
         { "unknown object key", "colour: red", "colour", "unknown object key 'colour'" },
         { "unknown sprite key", "sprite: { picture: room/bed, layer: 2 }", "layer", "unknown key 'layer'" },
         { "click area without a shape", "clickArea: { offset: [0, 0] }", "{ offset", "needs 'box: [w, h]' or 'circle: r'" },
+        { "click area with both shapes", "clickArea: { box: [10, 10], circle: 5 }", "5 }", "'box:' or 'circle:', not both" },
+        { "click area with both shapes, circle first", "clickArea: { circle: 5, box: [10, 10] }", "[10, 10]", "'box:' or 'circle:', not both" },
         { "sprite without a picture", "sprite: { order: 3 }", "{ order", "a sprite needs a picture" },
         { "nested parent key", "children:\n  - name: Kid\n    parent: /Plain", "/Plain", "only for top-level objects" },
         { "two children of one name", "children:\n  - name: Kid\n  - name: Kid", "2nd: name: Kid", "a second object named 'Kid'" },
@@ -255,5 +257,80 @@ public sealed class SceneLoaderTests
     {
         Assert.Empty(TestContent.Loader().LoadText(_s.Scene, "e.yaml", ""));
         Assert.Empty(TestContent.Loader().LoadText(_s.Scene, "e.yaml", "# nothing yet\nobjects:\n"));
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0xE9 }, 3, 24)]              // Latin-1 é
+    [InlineData(new byte[] { 0xED, 0x95 }, 3, 24)]        // a Hangul syllable cut short
+    [InlineData(new byte[] { 0xC0, 0xAF }, 3, 24)]        // an over-long '/'
+    public void A_byte_that_is_not_utf8_is_an_error_at_its_place(byte[] bad, int line, int column)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "mousehole-" + Guid.NewGuid().ToString("N") + ".yaml");
+        var head = System.Text.Encoding.UTF8.GetBytes("objects:\n  - name: 방\n    text: { value: \"caf");
+        var tail = System.Text.Encoding.UTF8.GetBytes("\" }\n");
+        File.WriteAllBytes(path, [.. head, .. bad, .. tail]);
+        try
+        {
+            var e = Assert.Throws<ContentException>(() => TestContent.Loader().Load(_s.Scene, [path]));
+            Assert.Equal((line, column), (e.Line, e.Column));
+            Assert.Contains("not UTF-8", e.Problem);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_not_part_of_the_text()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "mousehole-" + Guid.NewGuid().ToString("N") + ".yaml");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("objects:\n  - name: 방\n")]);
+        try
+        {
+            TestContent.Loader().Load(_s.Scene, [path]);
+            Assert.NotNull(_s.Scene.Find("/방"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_reporting_load_goes_on_past_each_mistake_and_keeps_what_it_could_load()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "mousehole-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "a.yaml"), "objects:\n  - name: A\n    components:\n      - Nope: {}\n  - name: B\n    components:\n      - FieldBag: { cuont: 1, target: /C }\n      - FieldBag: { target: /Gone }\n");
+            File.WriteAllText(Path.Combine(dir, "b.yaml"), "objects:\n  - name: C\n  - name: D\n    position: [1, 2\n");
+            File.WriteAllText(Path.Combine(dir, "c.yaml"), "objects:\n  - name: E\n    components:\n      - FieldBag: { target: /B }\n");
+
+            var report = TestContent.Loader().LoadReporting(_s.Scene, Directory.GetFiles(dir).Order(StringComparer.Ordinal));
+
+            Assert.Equal(
+                ["a.yaml:4:9", "a.yaml:7:21", "a.yaml:8:29", "b.yaml:5:1"],
+                report.Problems.Select(p => $"{Path.GetFileName(p.Where.File)}:{p.Where.Line}:{p.Where.Column}").Order(StringComparer.Ordinal));
+            Assert.False(report.EveryObjectCreated);
+
+            // Nothing is undone: what loaded is there and bound, a later file's reference included.
+            Assert.NotNull(_s.Scene.Find("/B"));
+            Assert.Same(_s.Scene.Find("/B"), _s.Scene.Find("/E")!.GetComponent<FieldBag>()!.target);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_reporting_load_of_good_files_reports_nothing_and_created_everything()
+    {
+        var report = TestContent.Loader().LoadReporting(_s.Scene, [TestContent.Fixture("bind-all.yaml")]);
+        Assert.Empty(report.Problems);
+        Assert.True(report.EveryObjectCreated);
+        Assert.NotNull(_s.Scene.Find("/Room/Bag"));
     }
 }

@@ -41,17 +41,37 @@ public sealed class SceneLoader
 
     /// <summary>Loads the given files into the scene and wakes what is active; returns the created objects.</summary>
     public IReadOnlyList<SceneObject> Load(Scene scene, IEnumerable<string> files) =>
-        Load(scene, files.Select(f => (DisplayName(f), (Func<TextReader>)(() => new StreamReader(f)))));
+        Load(scene, FileSources(files), null, out _);
 
     /// <summary>
     /// Loads scene text that does not come from a file (tests, tools); <paramref name="name"/> is
     /// what error messages call it.
     /// </summary>
     public IReadOnlyList<SceneObject> LoadText(Scene scene, string name, string yaml) =>
-        Load(scene, [(name, () => new StringReader(yaml))]);
+        Load(scene, [(name, () => yaml)], null, out _);
 
-    private IReadOnlyList<SceneObject> Load(Scene scene, IEnumerable<(string Display, Func<TextReader> Open)> sources)
+    /// <summary>
+    /// Loads as much as can be loaded and reports every mistake instead of stopping at the first
+    /// (the content check): a file that cannot be read or a top-level entry with a mistake is
+    /// left out from there on, a field that cannot be bound keeps its default. Nothing is undone.
+    /// </summary>
+    public LoadReport LoadReporting(Scene scene, IEnumerable<string> files)
     {
+        var problems = new List<ContentProblem>();
+        var created = Load(scene, FileSources(files), problems, out var lost);
+        return new LoadReport(created, problems, !lost);
+    }
+
+    private static IEnumerable<(string Display, Func<string> Text)> FileSources(IEnumerable<string> files) =>
+        files.Select(f =>
+        {
+            var display = DisplayName(f);
+            return (display, (Func<string>)(() => ContentText.Read(f, display)));
+        });
+
+    private IReadOnlyList<SceneObject> Load(Scene scene, IEnumerable<(string Display, Func<string> Text)> sources, List<ContentProblem>? collect, out bool lostObjects)
+    {
+        lostObjects = false;
         var created = new List<SceneObject>();
         var createdSet = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
         var bindings = new List<Binding>();
@@ -59,60 +79,29 @@ public sealed class SceneLoader
         var ok = false;
         try
         {
-            foreach (var (display, open) in sources)
+            foreach (var (display, read) in sources)
             {
-                YamlStream stream;
                 try
                 {
-                    stream = new YamlStream();
-                    using var reader = open();
-                    stream.Load(reader);
+                    LoadFile(scene, display, read, created, createdSet, bindings, collect, ref lostObjects);
                 }
-                catch (YamlException e)
+                catch (ContentException e) when (collect is not null)
                 {
-                    throw new ContentException(display, (int)e.Start.Line, (int)e.Start.Column, "YAML syntax: " + e.Message);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    throw new ContentException(display, 1, 1, "cannot be read: " + e.Message);
-                }
-                catch (InvalidOperationException)
-                {
-                    // YamlDotNet's scanner fails this way (no position) on some unclosed flow lists.
-                    var (line, column) = LastReadablePosition(open);
-                    throw new ContentException(display, line, column, "YAML syntax: the file cannot be read past here (an unclosed '[' or '{'?)");
-                }
-
-                if (stream.Documents.Count == 0)
-                {
-                    continue;
-                }
-
-                var root = stream.Documents[0].RootNode;
-                var map = AsMapping(root, display, "a scene file must be a mapping with 'objects:'");
-                foreach (var (k, v) in map.Children)
-                {
-                    var key = Scalar(k, display);
-                    if (key != "objects")
-                    {
-                        throw Error(display, k, $"unknown key '{key}' (a scene file has only 'objects:')");
-                    }
-
-                    if (IsNull(v))
-                    {
-                        continue; // "objects:" with nothing under it yet
-                    }
-
-                    foreach (var item in AsSequence(v, display, "'objects' must be a list"))
-                    {
-                        CreateObject(scene, item, TopLevelParent(scene, item, display), display, created, createdSet, bindings);
-                    }
+                    collect.AddRange(e.Problems);
+                    lostObjects = true;
                 }
             }
 
             foreach (var b in bindings)
             {
-                Bind(scene, b);
+                try
+                {
+                    Bind(scene, b);
+                }
+                catch (ContentException e) when (collect is not null)
+                {
+                    collect.AddRange(e.Problems);
+                }
             }
 
             ok = true;
@@ -134,7 +123,64 @@ public sealed class SceneLoader
         return created;
     }
 
-    private static string DisplayName(string file)
+    private void LoadFile(Scene scene, string display, Func<string> read, List<SceneObject> created, HashSet<SceneObject> createdSet, List<Binding> bindings, List<ContentProblem>? collect, ref bool lostObjects)
+    {
+        var text = read();
+        YamlStream stream;
+        try
+        {
+            stream = new YamlStream();
+            stream.Load(new StringReader(text));
+        }
+        catch (YamlException e)
+        {
+            throw new ContentException(display, (int)e.Start.Line, (int)e.Start.Column, "YAML syntax: " + e.Message);
+        }
+        catch (InvalidOperationException)
+        {
+            // YamlDotNet's scanner fails this way (no position) on some unclosed flow lists.
+            var (line, column) = LastReadablePosition(text);
+            throw new ContentException(display, line, column, "YAML syntax: the file cannot be read past here (an unclosed '[' or '{'?)");
+        }
+
+        if (stream.Documents.Count == 0)
+        {
+            return;
+        }
+
+        var root = stream.Documents[0].RootNode;
+        var map = AsMapping(root, display, "a scene file must be a mapping with 'objects:'");
+        foreach (var (k, v) in map.Children)
+        {
+            var key = Scalar(k, display);
+            if (key != "objects")
+            {
+                throw Error(display, k, $"unknown key '{key}' (a scene file has only 'objects:')");
+            }
+
+            if (IsNull(v))
+            {
+                continue; // "objects:" with nothing under it yet
+            }
+
+            foreach (var item in AsSequence(v, display, "'objects' must be a list"))
+            {
+                try
+                {
+                    CreateObject(scene, item, TopLevelParent(scene, item, display), display, created, createdSet, bindings);
+                }
+                catch (ContentException e) when (collect is not null)
+                {
+                    // The rest of the file is still worth reading: one mistake per entry.
+                    collect.AddRange(e.Problems);
+                    lostObjects = true;
+                }
+            }
+        }
+    }
+
+    /// <summary>How error messages name a scene file: relative to the working folder when inside it, else in full.</summary>
+    public static string DisplayName(string file)
     {
         var full = Path.GetFullPath(file);
         var cwd = Directory.GetCurrentDirectory();
@@ -289,13 +335,13 @@ public sealed class SceneLoader
     }
 
     /// <summary>Where a YAML parser last got to before failing, for files it cannot place an error in.</summary>
-    private static (int Line, int Column) LastReadablePosition(Func<TextReader> open)
+    private static (int Line, int Column) LastReadablePosition(string text)
     {
         var line = 1;
         var column = 1;
         try
         {
-            using var reader = open();
+            using var reader = new StringReader(text);
             var parser = new YamlDotNet.Core.Parser(reader);
             while (parser.MoveNext())
             {
@@ -358,12 +404,12 @@ public sealed class SceneLoader
                 case "box":
                     a.Shape = ClickShape.Box;
                     a.Size = ParseVector2(v, file);
-                    shaped = true;
+                    shaped = shaped ? throw Error(file, v, "a click area has 'box:' or 'circle:', not both") : true;
                     break;
                 case "circle":
+                    shaped = shaped ? throw Error(file, v, "a click area has 'box:' or 'circle:', not both") : true;
                     a.Shape = ClickShape.Circle;
                     a.Radius = ParseFloat(v, file);
-                    shaped = true;
                     break;
                 case "offset":
                     a.Offset = ParseVector2(v, file);
@@ -876,3 +922,10 @@ public sealed class SceneLoader
 
     private sealed record Binding(Component Component, YamlMappingNode Fields, string File);
 }
+
+/// <summary>
+/// What a reporting load did: the objects it created, every problem it met, and whether every
+/// object written in the files was created (false when a file or an entry had to be left out,
+/// so whole-scene checks would only report what is missing because of that).
+/// </summary>
+public sealed record LoadReport(IReadOnlyList<SceneObject> Created, IReadOnlyList<ContentProblem> Problems, bool EveryObjectCreated);

@@ -21,6 +21,8 @@ public sealed class GameContent
 
     private readonly Lazy<IReadOnlyList<TextTableFile>> _texts;
     private readonly Lazy<SoundBank?> _sounds;
+    private readonly Lazy<ItemCatalog> _items;
+    private volatile bool _checked;
 
     private GameContent(string root)
     {
@@ -28,6 +30,7 @@ public sealed class GameContent
         Catalog = ContentCatalog.FromFolder(Root);
         _texts = new Lazy<IReadOnlyList<TextTableFile>>(() => TextTableFile.LoadAll(Path.Combine(Root, "text")));
         _sounds = new Lazy<SoundBank?>(() => Directory.Exists(Path.Combine(Root, "audio")) ? SoundBank.Load(Path.Combine(Root, "audio")) : null);
+        _items = new Lazy<ItemCatalog>(() => ItemCatalog.Load(this));
         Catalog.Clips = FindClip;
         Registry = new ComponentRegistry(typeof(GameContent).Assembly);
     }
@@ -41,6 +44,9 @@ public sealed class GameContent
     public IReadOnlyList<TextTableFile> Texts => _texts.Value;
 
     public SoundBank? Sounds => _sounds.Value;
+
+    /// <summary>The item list, content/items.yaml (a broken list throws its <see cref="ContentException"/>).</summary>
+    public ItemCatalog Items => _items.Value;
 
     /// <summary>The shipped content (located beside the executable or above the working folder).</summary>
     public static GameContent Shipped()
@@ -65,6 +71,9 @@ public sealed class GameContent
             return c;
         }
     }
+
+    /// <summary>Content read from a folder anew, bypassing the per-process cache (the content check).</summary>
+    public static GameContent Fresh(string root) => new(root);
 
     public SceneLoader CreateLoader()
     {
@@ -92,9 +101,29 @@ public sealed class GameContent
 
         Install(scene);
         CreateLoader().Load(scene, SceneFiles());
+
+        // The whole-scene checks read authored content only, so the first load of a run answers
+        // for every reload of the same files (and a reload's surviving objects carry play state).
+        if (!_checked)
+        {
+            var problems = SceneChecks.Run(scene, FirstSceneFile());
+            if (problems.Count > 0)
+            {
+                throw new ContentException(problems);
+            }
+
+            _checked = true;
+        }
     }
 
-    /// <summary>Loads a single scene file (a test fixture), with the same tags and catalogue.</summary>
+    /// <summary>Where a problem of the scene as a whole is reported: the first scene file.</summary>
+    public SourceLocation FirstSceneFile()
+    {
+        var files = SceneFiles();
+        return new SourceLocation(SceneLoader.DisplayName(files.Count > 0 ? files[0] : Path.Combine(Root, "scene")), 1, 1);
+    }
+
+    /// <summary>Loads a single scene file (a test fixture), with the same tags and catalogue; the whole-scene checks are not run.</summary>
     public void LoadFile(Scene scene, string file)
     {
         Install(scene);

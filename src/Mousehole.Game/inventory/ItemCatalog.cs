@@ -40,19 +40,25 @@ public sealed class ItemCatalog
     /// <param name="pictureExists">Whether a picture name (path under art/, no extension) exists.</param>
     public static ItemCatalog Load(string path, Func<string, bool> pictureExists)
     {
+        path = SceneLoader.DisplayName(path);
         YamlStream stream = new();
+        string text;
         try
         {
-            using var reader = new StreamReader(path);
-            stream.Load(reader);
+            text = ContentText.Read(path, path);
+        }
+        catch (ContentException e) when (!System.IO.File.Exists(path))
+        {
+            throw new ContentException(path, 0, 0, "cannot read the item list: " + e.Problem);
+        }
+
+        try
+        {
+            stream.Load(new StringReader(text));
         }
         catch (YamlException e)
         {
             throw new ContentException(path, (int)e.Start.Line, (int)e.Start.Column, "not valid YAML: " + e.Message);
-        }
-        catch (IOException e)
-        {
-            throw new ContentException(path, 0, 0, "cannot read the item list: " + e.Message);
         }
 
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root
@@ -91,46 +97,51 @@ public sealed class ItemCatalog
     /// names are the listed four in language order, and the strip picture shows the listed
     /// picture, is hidden until taken and belongs to no other pickup. Returns one line per problem.
     /// </summary>
-    public IReadOnlyList<string> CheckScene(Scene scene)
+    public IReadOnlyList<string> CheckScene(Scene scene) => Check(scene).Select(p => p.ToString()).ToList();
+
+    /// <summary>The same check, each problem placed at the line of the scene file that is wrong.</summary>
+    public IReadOnlyList<ContentProblem> Check(Scene scene)
     {
-        var problems = new List<string>();
+        var origins = ContentOrigins.Of(scene);
+        var problems = new List<ContentProblem>();
         var pictures = new Dictionary<SceneObject, string>();
         foreach (var o in scene.Objects)
         {
             foreach (var pickup in o.GetComponents<GetItem>())
             {
                 var at = o.Path;
+                SourceLocation Where(string field) => origins.Field(pickup, field) ?? origins.Object(o) ?? new SourceLocation(File, 1, 1);
                 var entry = Find(pickup.ItemKey);
                 if (entry is null)
                 {
-                    problems.Add($"{at}: GetItem key '{pickup.ItemKey}' is not in {FileName}");
+                    problems.Add(new(Where("itemName"), $"{at}: GetItem key '{pickup.ItemKey}' is not in {FileName}"));
                     continue;
                 }
 
                 if (!pickup.itemName.SequenceEqual(entry.Names, StringComparer.Ordinal))
                 {
-                    problems.Add($"{at}: GetItem.itemName [{string.Join(", ", pickup.itemName)}] must be [{string.Join(", ", entry.Names)}] as {FileName} lists it");
+                    problems.Add(new(Where("itemName"), $"{at}: GetItem.itemName [{string.Join(", ", pickup.itemName)}] must be [{string.Join(", ", entry.Names)}] as {FileName} lists it"));
                 }
 
                 if (pickup.itemImage is not { } image)
                 {
-                    problems.Add($"{at}: GetItem has no itemImage");
+                    problems.Add(new(Where("itemImage"), $"{at}: GetItem has no itemImage"));
                     continue;
                 }
 
                 if (image.Sprite?.Picture != entry.Picture)
                 {
-                    problems.Add($"{at}: its strip picture {image.Path} shows '{image.Sprite?.Picture}', not '{entry.Picture}'");
+                    problems.Add(new(Where("itemImage"), $"{at}: its strip picture {image.Path} shows '{image.Sprite?.Picture}', not '{entry.Picture}'"));
                 }
 
                 if (image.ActiveSelf)
                 {
-                    problems.Add($"{at}: its strip picture {image.Path} must be inactive until the item is taken");
+                    problems.Add(new(Where("itemImage"), $"{at}: its strip picture {image.Path} must be inactive until the item is taken"));
                 }
 
                 if (pictures.TryGetValue(image, out var other))
                 {
-                    problems.Add($"{at}: its strip picture {image.Path} is also the picture of {other}; two slots cannot share one picture");
+                    problems.Add(new(Where("itemImage"), $"{at}: its strip picture {image.Path} is also the picture of {other}; two slots cannot share one picture"));
                 }
                 else
                 {

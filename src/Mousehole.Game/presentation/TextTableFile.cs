@@ -58,15 +58,8 @@ public sealed class TextTableFile
     /// <summary>Reads and checks one language file. Every problem is a <see cref="ContentException"/>.</summary>
     public static TextTableFile Load(string path)
     {
-        string source;
-        try
-        {
-            source = System.IO.File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(path, 0, 0, $"cannot read the text file: {e.Message}");
-        }
+        // Strict UTF-8: a stray byte would otherwise reach the screen as a replacement box.
+        string source = ContentText.Read(path, path);
 
         var stream = new YamlStream();
         try
@@ -142,29 +135,54 @@ public sealed class TextTableFile
     /// </summary>
     public static IReadOnlyList<TextTableFile> LoadAll(string textFolder)
     {
+        var problems = new List<ContentProblem>();
+        var tables = LoadEach(textFolder, problems, stopAtFirst: true);
+        return problems.Count == 0 ? tables : throw new ContentException(problems);
+    }
+
+    /// <summary>
+    /// Like <see cref="LoadAll"/>, but every file is read whatever the others hold: one problem
+    /// per file goes to <paramref name="problems"/> and the tables that could be read are returned.
+    /// </summary>
+    public static IReadOnlyList<TextTableFile> LoadReporting(string textFolder, List<ContentProblem> problems) =>
+        LoadEach(textFolder, problems, stopAtFirst: false);
+
+    private static List<TextTableFile> LoadEach(string textFolder, List<ContentProblem> problems, bool stopAtFirst)
+    {
         var tables = new List<TextTableFile>(FileNames.Count);
         foreach (string fileName in FileNames)
         {
             string path = Path.Combine(textFolder, fileName);
-            if (!System.IO.File.Exists(path))
+            try
             {
-                throw new ContentException(path, 0, 0, "the text file is missing");
-            }
+                if (!System.IO.File.Exists(path))
+                {
+                    throw new ContentException(path, 0, 0, "the text file is missing");
+                }
 
-            var table = Load(path);
-            var twin = tables.FirstOrDefault(t => t.Language == table.Language);
-            if (twin is not null)
+                var table = Load(path);
+                var twin = tables.FirstOrDefault(t => t.Language == table.Language);
+                if (twin is not null)
+                {
+                    throw new ContentException(path, (int)table._languageMark.Line, (int)table._languageMark.Column,
+                        $"language {table.Language} is already used by {twin.File}");
+                }
+
+                if (tables.Count > 0)
+                {
+                    CheckSameUiKeys(tables[0], table);
+                }
+
+                tables.Add(table);
+            }
+            catch (ContentException e)
             {
-                throw new ContentException(path, (int)table._languageMark.Line, (int)table._languageMark.Column,
-                    $"language {table.Language} is already used by {twin.File}");
+                problems.AddRange(e.Problems);
+                if (stopAtFirst)
+                {
+                    break;
+                }
             }
-
-            if (tables.Count > 0)
-            {
-                CheckSameUiKeys(tables[0], table);
-            }
-
-            tables.Add(table);
         }
 
         tables.Sort((a, b) => a.Language.CompareTo(b.Language));

@@ -17,7 +17,7 @@ internal sealed partial class ScenarioPlayer
     private static readonly string[] ExpectKinds =
     [
         "tolerance", "view", "arrows", "camera", "active", "inactive", "clickable", "unclickable", "position", "local",
-        "angles", "scale", "alpha", "field", "items", "selected", "text", "sounds", "music", "files", "log",
+        "angles", "scale", "alpha", "field", "items", "selected", "text", "sounds", "music", "mixer", "files", "log", "no-log", "absent",
     ];
 
     private static readonly string[] ArrowNames = ["top", "bottom", "left", "right"];
@@ -117,6 +117,43 @@ internal sealed partial class ScenarioPlayer
                     break;
                 case "files":
                     ExpectFiles(v, tolerance);
+                    break;
+                case "mixer":
+                    foreach (var (pk, pv) in ScenarioYaml.Map(_file, v, "mixer").Children)
+                    {
+                        var name = ScenarioYaml.Text(_file, pk, "mixer");
+                        var want = ScenarioYaml.Float(_file, pv, "mixer " + name);
+                        if (!Scene.Mixer.GetFloat(name, out var got))
+                        {
+                            Fail(pk, $"expect mixer {name}", $"an exposed parameter {name}", "none");
+                            continue;
+                        }
+
+                        CheckNumber(pk, $"expect mixer {name}", want, got, tolerance);
+                    }
+
+                    break;
+                case "absent":
+                    foreach (var n in ScenarioYaml.OneOrMany(v))
+                    {
+                        var path = ScenarioYaml.Text(_file, n, "absent");
+                        if (Scene.Find(path) is { } there)
+                        {
+                            Fail(n, $"expect absent {path}", "no object at " + path, there.ActiveInHierarchy ? "an active object" : "an inactive object");
+                        }
+                    }
+
+                    break;
+                case "no-log":
+                    foreach (var n in ScenarioYaml.OneOrMany(v))
+                    {
+                        var fragment = ScenarioYaml.Text(_file, n, "no-log");
+                        if (Scene.Log.Lines.FirstOrDefault(l => l.Contains(fragment, StringComparison.Ordinal)) is { } line)
+                        {
+                            Fail(n, "expect no-log", "no line containing " + ScenarioMembers.Quote(fragment), ScenarioMembers.Quote(FirstLine(line)));
+                        }
+                    }
+
                     break;
                 case "log":
                     foreach (var n in ScenarioYaml.OneOrMany(v))

@@ -17,17 +17,24 @@ internal sealed partial class ScenarioPlayer
     // A wait this long is a typo, not a scene: refuse it rather than spin for hours.
     private const float LongestWait = 3600f;
 
-    private static readonly string[] StepKinds = ["frames", "wait", "click", "press", "drag", "release", "pointer", "key", "set", "call", "reload", "expect"];
+    private static readonly string[] StepKinds = ["frames", "wait", "click", "press", "hover", "drag", "release", "pointer", "key", "set", "call", "reload", "data-fails", "include", "expect"];
 
-    private readonly string _file;
+    private readonly string _scenario;
+    private readonly ScenarioRunner.Setup _setup;
     private readonly TestHost _host;
     private readonly List<string> _failures = new();
     private readonly SceneLoader _values;
     private int _soundMark;
 
-    public ScenarioPlayer(string file, TestHost host)
+    // The file of the step being read or played: an included step names its own file.
+    private string _file;
+    private string _includedFrom = "";
+
+    public ScenarioPlayer(string file, TestHost host, ScenarioRunner.Setup setup)
     {
+        _scenario = file;
         _file = file;
+        _setup = setup;
         _host = host;
         var content = host.Scene.GetService<GameContent>() ?? GameContent.Shipped();
         _values = content.CreateLoader();
@@ -35,24 +42,32 @@ internal sealed partial class ScenarioPlayer
 
     public IReadOnlyList<string> Failures => _failures;
 
-    /// <summary>The line of the step being played (0 before the first).</summary>
-    public long CurrentLine { get; private set; }
+    /// <summary>file:line of the step being played (the scenario's line 0 before the first).</summary>
+    public string CurrentPlace { get; private set; } = "";
 
     private Scene Scene => _host.Scene;
 
+    /// <summary>One step as read: its kind and value, the file it is written in, and the include that brought it in ("" when none).</summary>
+    private sealed record Step(string Kind, YamlNode Value, YamlNode Node, string File, string IncludedFrom);
+
     public void Play(YamlSequenceNode steps)
     {
-        // Read every step first, so a misspelt step is reported before anything runs.
-        var parsed = steps.Children.Select(ReadStep).ToList();
+        // Read every step first, included files too, so a misspelt step is reported before anything runs.
+        CurrentPlace = $"{_scenario}:0";
+        var parsed = new List<Step>();
+        ReadSteps(_scenario, steps, "", [Path.GetFullPath(_scenario)], parsed);
+        _file = _scenario;
         if (Scene.Log.ErrorCount > 0)
         {
             Fail(steps, "scene", "no script errors while loading", FirstLine(Scene.Log.LastError));
             return;
         }
 
-        foreach (var (kind, value, node) in parsed)
+        foreach (var (kind, value, node, file, includedFrom) in parsed)
         {
-            CurrentLine = node.Start.Line;
+            _file = file;
+            _includedFrom = includedFrom;
+            CurrentPlace = $"{file}:{node.Start.Line}";
             var errorsBefore = Scene.Log.ErrorCount;
             var stepFailuresBefore = _failures.Count;
             var ok = Do(kind, value, node);
@@ -66,6 +81,54 @@ internal sealed partial class ScenarioPlayer
             {
                 return; // the scene is no longer where the later steps assume it is
             }
+        }
+    }
+
+    private void ReadSteps(string file, YamlSequenceNode steps, string includedFrom, List<string> chain, List<Step> into)
+    {
+        foreach (var node in steps.Children)
+        {
+            _file = file;
+            var (kind, value, key) = ReadStep(node);
+            if (kind != "include")
+            {
+                into.Add(new Step(kind, value, key, file, includedFrom));
+                continue;
+            }
+
+            // An include plays the other file's steps here; its header must agree with this scenario's.
+            var written = ScenarioYaml.Text(file, value, "include");
+            var target = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(file)) ?? ".", written));
+            var shown = Path.IsPathRooted(file) ? target : Path.GetRelativePath(Directory.GetCurrentDirectory(), target);
+            if (chain.Contains(target, StringComparer.Ordinal))
+            {
+                throw ScenarioRunner.Bad(file, value, $"include: {written} is already being played ({string.Join(" → ", chain.Select(Path.GetFileName))} → {Path.GetFileName(target)}); includes cannot go round in a circle");
+            }
+
+            if (!File.Exists(target))
+            {
+                throw ScenarioRunner.Bad(file, value, $"include: no scenario file at {target}");
+            }
+
+            YamlMappingNode root;
+            ScenarioRunner.Setup setup;
+            YamlSequenceNode inner;
+            try
+            {
+                root = ScenarioRunner.ReadRoot(shown);
+                setup = ScenarioRunner.ReadSetup(shown, root, out inner);
+            }
+            catch (ScenarioFormatException e)
+            {
+                throw new ScenarioFormatException($"{e.Message} (included from {file}:{value.Start.Line})");
+            }
+
+            if (ScenarioRunner.Disagreement(_setup, setup) is { } why)
+            {
+                throw ScenarioRunner.Bad(file, value, $"include: {written}: {why}");
+            }
+
+            ReadSteps(shown, inner, $"{file}:{value.Start.Line}", [.. chain, target], into);
         }
     }
 
@@ -118,6 +181,16 @@ internal sealed partial class ScenarioPlayer
                 return Pointed(node, "click", value, o => _host.Click(o.Path));
             case "press":
                 return Pointed(node, "press", value, o => _host.Press(o.Path));
+            case "hover":
+                // Over the object without pressing (a pointer already held stays held).
+                return Pointed(node, "hover", value, o =>
+                {
+                    Scene.Input.SetPointer(_host.ScreenPointOf(o), Scene.Input.PointerHeld);
+                    _host.Frames();
+                });
+            case "data-fails":
+                _host.Data.FailWrites = ScenarioYaml.Bool(_file, value, "data-fails");
+                return true;
             case "release":
                 if (ScenarioYaml.IsNull(value))
                 {
@@ -415,7 +488,7 @@ internal sealed partial class ScenarioPlayer
     private static string StripLocation(ContentException e) => e.Problem;
 
     private void Fail(YamlNode at, string step, string expected, string got) =>
-        _failures.Add($"{_file}:{at.Start.Line}: {step}: expected {expected}, got {got}");
+        _failures.Add($"{_file}:{at.Start.Line}: {step}: expected {expected}, got {got}{(_includedFrom.Length > 0 ? $" [included from {_includedFrom}]" : "")}");
 
     private static string FirstLine(string? text)
     {

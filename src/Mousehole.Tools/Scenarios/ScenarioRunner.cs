@@ -24,7 +24,7 @@ namespace Mousehole.Tools.Scenarios;
 /// </summary>
 public static class ScenarioRunner
 {
-    private static readonly HashSet<string> TopKeys = new(StringComparer.Ordinal) { "scene", "display", "seed", "data", "steps" };
+    private static readonly HashSet<string> TopKeys = new(StringComparer.Ordinal) { "scene", "display", "seed", "data", "data-fails", "steps" };
 
     /// <summary>
     /// Runs every file (a folder stands for its *.yaml files, recursively), prints the failing
@@ -67,12 +67,24 @@ public static class ScenarioRunner
         {
             var root = ReadRoot(path);
             var setup = ReadSetup(path, root, out var steps);
+            if (setup.Scene is null)
+            {
+                throw Bad(path, root, "a scenario needs 'scene:' (a scene file relative to it, or 'shipped'); a file meant only to be included names the scene of the files that include it, or leaves it out and is not run on its own");
+            }
+
+            var data = new MemoryDataFolder { FailWrites = setup.DataFails ?? false };
+            foreach (var (name, text) in setup.Data ?? new Dictionary<string, string>())
+            {
+                data.Files[name] = text;
+            }
+
+            var seed = setup.Seed ?? 1;
             TestHost host;
             try
             {
                 host = setup.Scene == "shipped"
-                    ? GameTestHost.Shipped(setup.Seed, setup.Display, setup.Data)
-                    : GameTestHost.Fixture(ResolveScene(path, setup.Scene), setup.Seed, setup.Display, setup.Data);
+                    ? GameTestHost.Shipped(seed, setup.Display, data)
+                    : GameTestHost.Fixture(ResolveScene(path, setup.Scene), seed, setup.Display, data);
             }
             catch (ContentException e)
             {
@@ -80,10 +92,10 @@ public static class ScenarioRunner
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
             {
-                throw new ScenarioFormatException($"{path}:{setup.SceneLine}: scene: cannot load '{setup.Scene}': {e.Message}");
+                throw new ScenarioFormatException($"{path}:{setup.SceneLine}: scene: cannot load '{setup.SceneWritten}': {e.Message}");
             }
 
-            player = new ScenarioPlayer(path, host);
+            player = new ScenarioPlayer(path, host, setup);
             player.Play(steps);
             return new ScenarioResult(path, player.Failures, null);
         }
@@ -94,12 +106,12 @@ public static class ScenarioRunner
         catch (ContentException e)
         {
             // A reload of broken content, mid-scenario.
-            return new ScenarioResult(path, player?.Failures ?? [], $"{path}:{player?.CurrentLine ?? 0}: scene: {e.Message}");
+            return new ScenarioResult(path, player?.Failures ?? [], $"{player?.CurrentPlace ?? path + ":0"}: scene: {e.Message}");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // Whatever went wrong is this scenario's failure; the others still run.
-            return new ScenarioResult(path, player?.Failures ?? [], $"{path}:{player?.CurrentLine ?? 0}: the runner failed: {e.GetType().Name}: {e.Message}");
+            return new ScenarioResult(path, player?.Failures ?? [], $"{player?.CurrentPlace ?? path + ":0"}: the runner failed: {e.GetType().Name}: {e.Message}");
         }
     }
 
@@ -121,7 +133,7 @@ public static class ScenarioRunner
         }
     }
 
-    private static YamlMappingNode ReadRoot(string path)
+    internal static YamlMappingNode ReadRoot(string path)
     {
         var stream = new YamlStream();
         try
@@ -146,15 +158,21 @@ public static class ScenarioRunner
         return map;
     }
 
-    private sealed record Setup(string Scene, long SceneLine, int Seed, Vector2? Display, MemoryDataFolder Data);
+    /// <summary>
+    /// A scenario's header as written: what is left out is null (an included file may leave out
+    /// all of it). <see cref="Scene"/> is "shipped" or the full path of the scene file.
+    /// </summary>
+    internal sealed record Setup(string? Scene, string? SceneWritten, long SceneLine, int? Seed, Vector2? Display, IReadOnlyDictionary<string, string>? Data, bool? DataFails);
 
-    private static Setup ReadSetup(string path, YamlMappingNode root, out YamlSequenceNode steps)
+    internal static Setup ReadSetup(string path, YamlMappingNode root, out YamlSequenceNode steps)
     {
         string? scene = null;
+        string? sceneWritten = null;
         long sceneLine = root.Start.Line;
-        var seed = 1;
+        int? seed = null;
         Vector2? display = null;
-        var data = new MemoryDataFolder();
+        SortedDictionary<string, string>? data = null;
+        bool? dataFails = null;
         YamlSequenceNode? list = null;
         foreach (var (k, v) in root.Children)
         {
@@ -167,7 +185,9 @@ public static class ScenarioRunner
             switch (key)
             {
                 case "scene":
-                    scene = ScenarioYaml.Text(path, v, "scene");
+                    var written = ScenarioYaml.Text(path, v, "scene");
+                    sceneWritten = written;
+                    scene = written == "shipped" ? written : Path.GetFullPath(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", written));
                     sceneLine = v.Start.Line;
                     break;
                 case "seed":
@@ -184,12 +204,16 @@ public static class ScenarioRunner
                     break;
                 case "data":
                     var files = v as YamlMappingNode ?? throw Bad(path, v, "data: expected a map of file name → contents");
+                    data = new SortedDictionary<string, string>(StringComparer.Ordinal);
                     foreach (var (fk, fv) in files.Children)
                     {
                         var name = ScenarioYaml.Text(path, fk, "data");
-                        data.Files[name] = fv is YamlScalarNode s ? s.Value ?? "" : ScenarioYaml.ToJson(fv);
+                        data[name] = fv is YamlScalarNode s ? s.Value ?? "" : ScenarioYaml.ToJson(fv);
                     }
 
+                    break;
+                case "data-fails":
+                    dataFails = ScenarioYaml.Bool(path, v, "data-fails");
                     break;
                 case "steps":
                     list = v as YamlSequenceNode ?? throw Bad(path, v, "steps: expected a list of steps");
@@ -197,19 +221,49 @@ public static class ScenarioRunner
             }
         }
 
-        if (scene is null)
-        {
-            throw Bad(path, root, "a scenario needs 'scene:' (a scene file relative to it, or 'shipped')");
-        }
-
         steps = list ?? throw Bad(path, root, "a scenario needs 'steps:'");
-        return new Setup(scene, sceneLine, seed, display, data);
+        return new Setup(scene, sceneWritten, sceneLine, seed, display, data, dataFails);
     }
 
-    private static string ResolveScene(string scenarioPath, string scene)
+    /// <summary>
+    /// What an included file's header may say: each key left out, or the same as the including
+    /// scenario's (the steps are played in its scene, with its data folder); else the reason.
+    /// </summary>
+    internal static string? Disagreement(Setup including, Setup included)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(scenarioPath)) ?? ".";
-        var full = Path.GetFullPath(Path.Combine(dir, scene));
+        if (included.Scene is not null && included.Scene != including.Scene)
+        {
+            return $"scene: {Shown(included.Scene)} is not the including scenario's {Shown(including.Scene)}";
+        }
+
+        if (included.Seed is not null && included.Seed != (including.Seed ?? 1))
+        {
+            return $"seed: {included.Seed} is not the including scenario's {including.Seed ?? 1}";
+        }
+
+        if (included.Display is not null && included.Display != including.Display)
+        {
+            return "display: differs from the including scenario's";
+        }
+
+        if (included.Data is not null && !(including.Data is not null && included.Data.Count == including.Data.Count
+            && included.Data.All(d => including.Data.TryGetValue(d.Key, out var t) && t == d.Value)))
+        {
+            return "data: differs from the including scenario's (the data folder is filled once, before the start)";
+        }
+
+        if (included.DataFails is not null && included.DataFails != (including.DataFails ?? false))
+        {
+            return "data-fails: differs from the including scenario's (use a 'data-fails:' step to change it on the way)";
+        }
+
+        return null;
+
+        static string Shown(string? scene) => scene is null ? "none" : scene == "shipped" ? "shipped" : Path.GetFileName(scene);
+    }
+
+    private static string ResolveScene(string scenarioPath, string full)
+    {
         if (!File.Exists(full))
         {
             throw new FileNotFoundException($"no scene file at {full}");

@@ -28,6 +28,13 @@ internal static class ScenarioYaml
             : throw ScenarioRunner.Bad(file, node, $"{what}: '{s}' is not a whole number");
     }
 
+    public static bool Bool(string file, YamlNode node, string what) => Text(file, node, what) switch
+    {
+        "true" => true,
+        "false" => false,
+        var s => throw ScenarioRunner.Bad(file, node, $"{what}: '{s}' is not true or false"),
+    };
+
     public static float Float(string file, YamlNode node, string what)
     {
         var s = Text(file, node, what);

@@ -46,6 +46,20 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--check-content" }, null)]
+    [InlineData(new[] { "--check-content", "some/dir" }, "some/dir")]
+    [InlineData(new[] { "--check-content", "--content", "other" }, "other")]
+    public void The_content_check_takes_an_optional_folder(string[] args, string? folder)
+    {
+        var o = LaunchOptions.Parse(args, NoEnvironment);
+
+        Assert.True(o.CheckContent);
+        Assert.Equal(folder, o.ContentFolder);
+        Assert.Empty(o.Scenarios);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--check-content", "--scenario", "a.yaml" }, "--check-content and --scenario are separate runs")]
     [InlineData(new[] { "--content" }, "--content needs a folder")]
     [InlineData(new[] { "--scenario" }, "--scenario needs at least one file")]
     [InlineData(new[] { "--play-sound", "x" }, "--play-sound needs a sound number")]

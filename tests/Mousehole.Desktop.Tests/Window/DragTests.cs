@@ -16,20 +16,19 @@ public sealed class DragTests(SharedDisplay shared) : IDisposable
     // One slider on black, and nothing else in the game: the camera's centre is the window's
     // centre and 7680 world units span the 1280-pixel window, so the 2400-unit track runs from
     // x 565 to 965 at y 218 and starts with its handle at the right end (value 0 of −20…0).
+    // Added to the shipped scene (which the game needs whole): a black sheet over the whole
+    // picture and one slider on it, both on the camera's HUD.
     private const string SliderScene = """
         objects:
-          - name: MainCamera
-            position: [0, 0, -1000]
-            components:
-              - Camera: {}
-            children:
-              - name: Hud
-                position: [0, 0, 100]
-                children:
-                  - name: DragSlider
-                    position: [750, 850, -3]
-                    slider: { min: -20, max: 0, value: 0, width: 2400, order: 8620 }
-                    clickArea: { box: [2700, 300] }
+          - name: DragBackdrop
+            parent: /MainCamera/Hud
+            position: [0, 0, -2]
+            image: { color: [0, 0, 0, 1], size: [7680, 4320], order: 8610 }
+          - name: DragSlider
+            parent: /MainCamera/Hud
+            position: [750, 850, -3]
+            slider: { min: -20, max: 0, value: 0, width: 2400, order: 8620 }
+            clickArea: { box: [2700, 300] }
         """;
 
     private const int TrackLeft = 565;
@@ -269,19 +268,13 @@ public sealed class DragTests(SharedDisplay shared) : IDisposable
         return item;
     }
 
-    /// <summary>The shipped content with its scenes replaced by the one slider scene.</summary>
+    /// <summary>The shipped content with the slider scene drawn over it.</summary>
     private string SliderContent()
     {
         var dir = Tools.TempFolder("content");
         _folders.Add(dir);
         Tools.CopyFolder(GameRun.Content, dir);
-        var scenes = Path.Combine(dir, "scene");
-        foreach (var f in Directory.GetFiles(scenes))
-        {
-            File.Delete(f);
-        }
-
-        File.WriteAllText(Path.Combine(scenes, "00-drag-slider.yaml"), SliderScene);
+        File.WriteAllText(Path.Combine(dir, "scene", "99-drag-slider.yaml"), SliderScene);
         return dir;
     }
 

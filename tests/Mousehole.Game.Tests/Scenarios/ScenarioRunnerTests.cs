@@ -39,6 +39,11 @@ public sealed class ScenarioRunnerTests
     [InlineData("wrong-music", 5, "expect music: expected 3, got none")]
     [InlineData("wrong-files", 5, "expect files save2: expected present, got absent")]
     [InlineData("wrong-log", 5, "expect log: expected a line containing \"door opened\", got 0 line(s) without it")]
+    [InlineData("wrong-no-log", 5, "expect no-log: expected no line containing \"sound number 9\", got \"sound number 9 does not exist (there are 3); nothing played\"")]
+    [InlineData("wrong-mixer", 5, "expect mixer BGMVolume: expected -20, got 0")]
+    [InlineData("wrong-mixer-name", 5, "expect mixer VoiceVolume: expected an exposed parameter VoiceVolume, got none")]
+    [InlineData("wrong-absent", 5, "expect absent /Room/Box: expected no object at /Room/Box, got an active object")]
+    [InlineData("wrong-hover", 6, "expect active /Room/LampLine: expected active, got inactive")]
     [InlineData("missing-object", 5, "click /Room/Nothing: expected an object at /Room/Nothing, got none")]
     [InlineData("off-screen-click", 5, "click /Room/NextRoomDoor: expected the object on the screen, got [7680, 0], outside the picture of the camera at [0, 0]")]
     [InlineData("call-throws", 5, "call GameManager.FadeIn: expected no exception, got NullReferenceException: Object reference not set to an instance of an object.")]
@@ -60,6 +65,9 @@ public sealed class ScenarioRunnerTests
     [InlineData("duplicate-key", 7, "YAML syntax: Duplicate key view")]
     [InlineData("missing-scene", 2, "scene: cannot load 'no-such-scene.yaml'")]
     [InlineData("no-such-scenario", 0, "cannot read the scenario")]
+    [InlineData("include-fragment", 2, "a scenario needs 'scene:'")]
+    [InlineData("include-other-scene", 4, "include: include-on-hub.yaml: scene: hub.yaml is not the including scenario's scene.yaml")]
+    [InlineData("include-disagreeing-header", 4, "include: include-prefix.yaml: display: differs")]
     public void AScenarioThatCannotBeReadIsAClearErrorBeforeAnythingRuns(string fixture, int line, string problem)
     {
         var path = Fixture(fixture);
@@ -68,6 +76,29 @@ public sealed class ScenarioRunnerTests
         Assert.False(result.Passed);
         Assert.NotNull(result.Unreadable);
         Assert.StartsWith($"{path}:{line}: {problem}", result.Unreadable);
+        Assert.Empty(result.Failures);
+    }
+
+    [Fact]
+    public void AnIncludedFilesStepsArePlayedInPlaceAndItsFailuresNameItsOwnLine()
+    {
+        Assert.True(ScenarioRunner.RunFile(Fixture("include-then-more")).Passed);
+
+        var result = ScenarioRunner.RunFile(Fixture("include-failing"));
+        var line = Assert.Single(result.Lines);
+        Assert.Equal($"{Fixture("include-wrong-view")}:6: expect view: expected \"침대\", got \"\" [included from {Fixture("include-failing")}:5]", line);
+    }
+
+    [Theory]
+    [InlineData("include-cycle-a", "include-cycle-b", 4)]
+    [InlineData("include-cycle-b", "include-cycle-a", 5)]
+    public void AnIncludeCycleIsRefusedAtTheIncludeThatClosesIt(string start, string closer, int line)
+    {
+        var result = ScenarioRunner.RunFile(Fixture(start));
+
+        Assert.NotNull(result.Unreadable);
+        Assert.StartsWith($"{Fixture(closer)}:{line}: include: {start}.yaml is already being played", result.Unreadable);
+        Assert.Contains("circle", result.Unreadable);
         Assert.Empty(result.Failures);
     }
 
