@@ -90,7 +90,7 @@ public sealed class DiskDataFolder : IDataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            WriteProblem = $"the data folder {Root} cannot be created: {e.Message}";
+            WriteProblem = $"the data folder {Root} cannot be created: {e.Message.TrimEnd('.')}";
             return;
         }
 
@@ -108,7 +108,7 @@ public sealed class DiskDataFolder : IDataFolder
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(probe);
-            WriteProblem = $"the data folder {Root} cannot be written: {e.Message}";
+            WriteProblem = $"the data folder {Root} cannot be written: {e.Message.TrimEnd('.')}";
         }
     }
 
