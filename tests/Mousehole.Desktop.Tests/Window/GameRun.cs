@@ -56,10 +56,12 @@ internal sealed class GameRun : IDisposable
 
     public int ExitCode => _process.ExitCode;
 
+    /// <summary>Starts the game; an XDG_DATA_HOME given in <paramref name="env"/> is used instead of a fresh folder.</summary>
     public static GameRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> env)
     {
         var data = Tools.TempFolder("data");
-        var all = new Dictionary<string, string?>(env) { ["XDG_DATA_HOME"] = data };
+        var all = new Dictionary<string, string?>(env);
+        all.TryAdd("XDG_DATA_HOME", data);
         all.TryAdd("MOUSEHOLE_AUDIO", "none");
         return new GameRun(Tools.Start(Executable, args, all), data);
     }
