@@ -72,10 +72,18 @@ public static class Program
             return ExitBrokenContent;
         }
 
+        // A data folder that cannot be made or written does not stop the game: it is played
+        // without saving, and the title says so to the player.
+        var data = DiskDataFolder.ForApp();
+        if (data.WriteProblem is { } unwritable)
+        {
+            Console.Error.WriteLine($"Mousehole: {unwritable}. The game can be played, but nothing will be saved.");
+        }
+
+        using var logFile = OpenLog(data, options.Verbose);
+
         // Sound is opened once the content and the display are known to be good (below), so a
         // broken install is told about without the sound system's own chatter in between.
-        var data = DiskDataFolder.ForApp();
-        using var logFile = OpenLog(data, options.Verbose);
         var scene = new Scene(new NullAudioDevice(), data, new SeededRandom())
         {
             Display = new System.Numerics.Vector2(MouseholeGame.DefaultWidth, MouseholeGame.DefaultHeight),

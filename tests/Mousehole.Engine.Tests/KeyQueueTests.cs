@@ -55,5 +55,5 @@ public sealed class KeyQueueTests
         Assert.InRange(frames, 2, 10);
     }
 
-    private string Down() => string.Join(' ', Enum.GetValues<Key>().Where(_s.Scene.Input.GetKeyDown));
+    private string Down() => string.Join(' ', Enum.GetValues<Key>().Where(k => _s.Scene.Input.GetKeyDown(k)));
 }

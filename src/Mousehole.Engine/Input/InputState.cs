@@ -27,6 +27,7 @@ public sealed class InputState
     // second press of a key already taken waits for the next frame, so two quick taps are two.
     private readonly List<Key> _pendingKeys = new();
     private readonly HashSet<Key> _keysDown = new();
+    private object? _keyHolder;
 
     // Button changes reported since the last frame, oldest first. Each frame takes one, so a tap
     // that went down and up between two frames is a press in one frame and a release in the next.
@@ -44,7 +45,27 @@ public sealed class InputState
     /// <summary>The primary button went up this frame.</summary>
     public bool PointerUp { get; private set; }
 
-    public bool GetKeyDown(Key key) => _keysDown.Contains(key);
+    /// <summary>The key went down this frame, and no panel holds the keys.</summary>
+    public bool GetKeyDown(Key key) => _keyHolder is null && _keysDown.Contains(key);
+
+    /// <summary>The key went down this frame, for <paramref name="reader"/>: true also while it holds the keys.</summary>
+    public bool GetKeyDown(Key key, object reader) => (_keyHolder is null || _keyHolder == reader) && _keysDown.Contains(key);
+
+    /// <summary>
+    /// A panel over the world takes the keys: until it lets go, only it sees them, so Escape
+    /// closes the panel instead of also walking the world behind it.
+    /// </summary>
+    public void HoldKeys(object holder) => _keyHolder = holder;
+
+    /// <summary>Lets go of the keys. Keys of this frame are spent, so the press that closed the panel reaches nothing else.</summary>
+    public void ReleaseKeys(object holder)
+    {
+        if (_keyHolder == holder)
+        {
+            _keyHolder = null;
+            _keysDown.Clear();
+        }
+    }
 
     /// <summary>Host: where the pointer is and whether the primary button is held.</summary>
     public void SetPointer(Vector2 screen, bool held)

@@ -59,11 +59,27 @@ public sealed partial class GameManager : Component
 
     public override void Awake()
     {
+        // The newest hub is the one in use. The one it replaces (kept over the reload) is removed,
+        // so it neither runs its frame check nor keeps sequences going for a scene that is gone;
+        // removing it also puts a music fade it was running back at the player's level.
+        if (instance is { } replaced && replaced != this && replaced.Scene == Scene && !replaced.Object.IsDestroyed)
+        {
+            Scene.Destroy(replaced.Object);
+        }
+
         instance = this;
         Object.SurvivesLoad = true;
         if (screenArrow.Length != 4)
         {
             Array.Resize(ref screenArrow, 4);
+        }
+    }
+
+    public override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
         }
     }
 

@@ -43,6 +43,12 @@ public sealed partial class DataManager : Component
 
     public override void Awake()
     {
+        // As with the hub: the newest data manager is the one in use, the one it replaces goes.
+        if (instance is { } replaced && replaced != this && replaced.Scene == Scene && !replaced.Object.IsDestroyed)
+        {
+            Scene.Destroy(replaced.Object);
+        }
+
         instance = this;
         Object.SurvivesLoad = true;
         path = Scene.Data.Describe(SaveFiles.OptionsFile) is var p && p.EndsWith(SaveFiles.OptionsFile, StringComparison.Ordinal)

@@ -3,7 +3,7 @@ using Mousehole.Engine;
 
 namespace Mousehole.Game;
 
-/// <summary>Back to the title: the screen goes dark and the game scene is loaded again.</summary>
+/// <summary>Back to the title: the options are written, the screen goes dark and the game scene is loaded again.</summary>
 public sealed class ReturnToMainMenu : Component
 {
     public override void OnClick() => StartSequence(Return(), nameof(Return));
@@ -12,6 +12,10 @@ public sealed class ReturnToMainMenu : Component
     {
         GameManager.instance?.ColliderOff(Object);
         MenuSounds.Play(MenuSounds.Click);
+
+        // The button sits in the options panel: a language or volume chosen there must outlive
+        // the reload, which reads the options file afresh.
+        DataManager.instance?.SaveOptionData();
         if (GameManager.instance is { } hub)
         {
             StartSequence(hub.FadeIn(3));

@@ -93,6 +93,11 @@ public sealed class DragTests(SharedDisplay shared) : IDisposable
         var sliders = new[] { ("MasterSlider", "masterVolume", 0.3f), ("MusicSlider", "bgmVolume", 0.75f), ("EffectsSlider", "effectVolume", 0.1f) }
             .Select(s => (Track: Track(host, host.Get("/MainCamera/Hud/Options/" + s.Item1)), Key: s.Item2, Fraction: s.Item3))
             .ToArray();
+
+        // The panel lays its buttons out when it opens (what it offers depends on where it is).
+        host.Wait(2);
+        host.Click("/Title/Menu/Options");
+        Assert.True(host.Get("/MainCamera/Hud/Options").ActiveSelf);
         var close = Pixel(host.ScreenPointOf(host.Get("/MainCamera/Hud/Options/Buttons/Close")));
 
         var display = _shared.Display;

@@ -66,7 +66,8 @@ internal sealed class GameRun : IDisposable
     /// <param name="files">Files put in the game's data folder first; without any, the options file (none on a first start).</param>
     public static GameRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> env, bool firstStart = false, IReadOnlyDictionary<string, string>? files = null)
     {
-        var data = DataHomeWith(firstStart, files);
+        // An XDG_DATA_HOME given in env is used as it is (a folder the game cannot write, say).
+        var data = env.TryGetValue("XDG_DATA_HOME", out var given) && given is not null ? given : DataHomeWith(firstStart, files);
         var all = new Dictionary<string, string?>(env) { ["XDG_DATA_HOME"] = data };
         all.TryAdd("MOUSEHOLE_AUDIO", "none");
         return new GameRun(Tools.Start(Executable, args, all), data);

@@ -110,7 +110,9 @@ public sealed class ContentCheckTests
     }
 
     [Theory]
-    [InlineData("emptied-title", "the title screen (DoesSaveExist) is missing")]
+    // The options panel points into the title menu, so without the title file the start stops at
+    // that reference (the content check, which goes on past it, names the missing title too).
+    [InlineData("emptied-title", "no object at '/Title/Menu'")]
     [InlineData("emptied-audio", "the audio player (AudioManager) is missing")]
     [InlineData("pickup-not-in-list", "GetItem key '황금 열쇠' is not in items.yaml")]
     [InlineData("emptied-item-list", "the item list must be a mapping with only 'items:'")]

@@ -54,9 +54,8 @@ public sealed class HubTests
         Assert.Equal("", second.nowPosition);
         Assert.NotSame(firstPuzzle, second.puzzle1);
 
-        // The replaced hub is kept, not destroyed; nothing uses it any more.
-        Assert.False(first.Object.IsDestroyed);
-        Assert.Equal("장도리", first.inventory.haveItem[0]);
+        // The replaced hub takes no further part: it is removed, so no frame check or sequence of it runs.
+        Assert.True(first.Object.IsDestroyed);
     }
 
     [Fact]
@@ -67,7 +66,8 @@ public sealed class HubTests
         var extra = host.Scene.CreateObject("SecondHub").AddComponent<GameManager>();
 
         Assert.Same(extra, GameManager.instance);
-        Assert.False(first.Object.IsDestroyed);
+        Assert.True(first.Object.IsDestroyed);
+        Assert.False(extra.Object.IsDestroyed);
     }
 
     [Fact]

@@ -219,7 +219,7 @@ public sealed class TextTableTests : IDisposable
     public static TheoryData<string, string, string, int, string> BrokenSets => new()
     {
         { "same language twice", "ja.yaml", string.Join("\n", ValidLines(1)), 1, "language 1 is already used by" },
-        { "extra ui key", "zh.yaml", Yaml(l => { l[0] = "language: 3"; l.Add("  extra: \"more\""); }), UiKeyLine("chooseLanguage") + 1, "ui key 'extra' is not in" },
+        { "extra ui key", "zh.yaml", Yaml(l => { l[0] = "language: 3"; l.Add("  extra: \"more\""); }), UiKeyLine(TextTableFile.RequiredUiKeys[^1]) + 1, "ui key 'extra' is not in" },
         { "ui key only in the first file", "en.yaml", Yaml(l => l.Add("  extra: \"more\"")), UiLine, "ui key 'extra' of" },
         { "missing file", "ko.yaml", "", 0, "missing" },
     };
