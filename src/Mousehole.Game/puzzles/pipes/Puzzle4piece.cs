@@ -10,6 +10,10 @@ namespace Mousehole.Game;
 /// stand right, solves it. Every piece carries the same references. Solving the first puzzle
 /// runs the equipment chain, shakes the box open and lets the fox rise.
 /// </summary>
+/// <remarks>
+/// A test solves only while its puzzle's marker is still shown, so a puzzle is solved once
+/// however many tests find it complete.
+/// </remarks>
 public sealed class Puzzle4piece : Component
 {
     public const int TurnSound = 39;
@@ -82,20 +86,20 @@ public sealed class Puzzle4piece : Component
 
         StartSequence(hub.Rotate(Object, 0, 0, -90, TurnTime));
         hub.PlayScenerySound(Object, TurnSound);
-        StartTest(testMarker: false);
+        StartTest();
     }
 
     /// <summary>
     /// Runs the solved test of the puzzle in play without turning anything: the start pipe calls
     /// it once it is installed, so pieces that were all set right before it count at once.
     /// </summary>
-    public void TestAfterInstall() => StartTest(testMarker: true);
+    public void TestAfterInstall() => StartTest();
 
-    private void StartTest(bool testMarker)
+    private void StartTest()
     {
         if (clear1 is { ActiveSelf: true })
         {
-            StartSequence(Clear1(testMarker), nameof(Clear1));
+            StartSequence(Clear1(), nameof(Clear1));
         }
         else if (clear2 is { ActiveSelf: true })
         {
@@ -138,20 +142,14 @@ public sealed class Puzzle4piece : Component
 
     public int Puzzle1Size => pieces1_1.Length + pieces1_2.Length;
 
-    public IEnumerator Clear1() => Clear1(testMarker: false);
-
-    private IEnumerator Clear1(bool testMarker)
+    public IEnumerator Clear1()
     {
         yield return Wait.Seconds(TurnTime);
         yield return null;
         var hub = GameManager.instance;
-        if (hub is null || Puzzle1Matches != Puzzle1Size || Puzzle1Size == 0 || startPipe is not { ActiveSelf: true })
-        {
-            yield break;
-        }
-
-        // A test started by the start pipe may meet a click's test that already solved it.
-        if (testMarker && clear1 is not { ActiveSelf: true })
+        // The marker is asked again: clicks a frame apart each start a test, and two of them can
+        // find every piece right; a second solve would run the chain again and sink the fox 800.
+        if (hub is null || clear1 is not { ActiveSelf: true } || Puzzle1Matches != Puzzle1Size || Puzzle1Size == 0 || startPipe is not { ActiveSelf: true })
         {
             yield break;
         }
@@ -233,7 +231,7 @@ public sealed class Puzzle4piece : Component
         var b = Matches(pieces2_3, angles2_3, pieces2_4, angles2_4);
         var setA = pieces2_1.Length + pieces2_2.Length;
         var setB = pieces2_3.Length + pieces2_4.Length;
-        if ((setA > 0 && a == setA) || (setB > 0 && b == setB))
+        if (clear2 is { ActiveSelf: true } && ((setA > 0 && a == setA) || (setB > 0 && b == setB)))
         {
             hub.ActiveOn(pipeLock);
             hub.ClearEffect();
