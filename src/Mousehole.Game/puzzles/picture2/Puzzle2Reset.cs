@@ -9,7 +9,7 @@ namespace Mousehole.Game;
 /// seconds puts every block back to its start (text 39), undoes the give-up's splits and brings
 /// the give-up button back. The window stays open, so a third click resets again.
 /// </summary>
-public sealed class Puzzle2Reset : Component
+public sealed class Puzzle2Reset : Component, IRestoreOnContinue
 {
     public const int AskText = 38;
     public const int DoneText = 39;
@@ -87,6 +87,11 @@ public sealed class Puzzle2Reset : Component
     /// (and the loader) left them: the covered cells are taken from the blocks shown, so a free
     /// cell is one that no shown block stands on.
     /// </summary>
+    void IRestoreOnContinue.RestoreAfterContinue(GameData data) => RestoreAfterContinue();
+
+    // After the loose pieces are put back, so the board is read from where they stand.
+    int IRestoreOnContinue.RestoreOrder => 1;
+
     public void RestoreAfterContinue()
     {
         if (GameManager.instance is not { } hub)
