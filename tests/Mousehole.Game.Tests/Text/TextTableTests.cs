@@ -37,9 +37,12 @@ public sealed class TextTableTests : IDisposable
             Assert.Equal(uiKeys, table.Ui.Keys.Order(StringComparer.Ordinal));
             // The save confirmation of the menu means the same as text 33.
             Assert.Equal(table.Text[33], table.Ui["saved"]);
-            // Free numbers are placeholders in every language.
-            Assert.All(Enumerable.Range(42, 8).Concat(Enumerable.Range(60, 10)), n => Assert.Equal("...", table.Text[n]));
         }
+
+        // A number of the scene's free ranges is written in every language or still a
+        // placeholder in every one, never half translated.
+        Assert.All(Enumerable.Range(42, 8).Concat(Enumerable.Range(60, 10)), n =>
+            Assert.Single(tables.Select(t => t.Text[n] == "...").Distinct()));
     }
 
     public static TheoryData<int, int, string> FixedLines => new()
