@@ -37,8 +37,13 @@ public sealed class TextTableTests : IDisposable
             Assert.Equal(uiKeys, table.Ui.Keys.Order(StringComparer.Ordinal));
             // The save confirmation of the menu means the same as text 33.
             Assert.Equal(table.Text[33], table.Ui["saved"]);
-            // Free numbers are placeholders in every language.
-            Assert.All(Enumerable.Range(42, 8).Concat(Enumerable.Range(60, 10)), n => Assert.Equal("...", table.Text[n]));
+        }
+
+        // A free number is either still a placeholder in every language or written in every one.
+        foreach (var n in Enumerable.Range(42, 8).Concat(Enumerable.Range(60, 10)))
+        {
+            var placeholders = tables.Count(t => t.Text[n] == "...");
+            Assert.True(placeholders is 0 or 4, $"text {n} is written in {4 - placeholders} of the four languages");
         }
     }
 
