@@ -100,6 +100,7 @@ public sealed class NewGame : Component
 
         _introStep = 0;
         startMenu?.SetActive(false);
+        PlayChanges.Mark(DataManager.instance);
     }
 
     /// <summary>
@@ -163,6 +164,7 @@ public sealed class NewGame : Component
         }
 
         startMenu?.SetActive(false);
+        PlayChanges.Mark(DataManager.instance);
     }
 
     /// <summary>Straight into the first room: no fade, no texts.</summary>
@@ -172,6 +174,7 @@ public sealed class NewGame : Component
         AudioManager.instance?.BGMPlay(1);
         ShowHidden();
         startMenu?.SetActive(false);
+        PlayChanges.Mark(DataManager.instance);
     }
 
     /// <summary>Continue: dark, the saved game put back under cover of the dark, then light again.</summary>
@@ -201,6 +204,7 @@ public sealed class NewGame : Component
 
         yield return null;
         startMenu?.SetActive(false);
+        PlayChanges.Mark(DataManager.instance);
     }
 
     private void ShowIntro(GameManager hub, int number)
