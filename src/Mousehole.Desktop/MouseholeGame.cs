@@ -43,6 +43,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
     private PictureCache? _pictures;
     private SdlButtonWatch? _buttons;
     private SdlWindowMouse? _windowMouse;
+    private MinimisedWatch? _minimised;
     private SceneRenderer? _renderer;
     private FontSystem? _fontSystem;
     private double _lastReal;
@@ -91,6 +92,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
         _pictures = new PictureCache(GraphicsDevice, _content.Catalog, _scene.Log.Write);
         _buttons = SdlButtonWatch.TryStart(_scene.Log.Write);
         _windowMouse = SdlWindowMouse.TryLoad(_scene.Log.Write);
+        _minimised = MinimisedWatch.TryLoad(_scene.Log.Write);
         _fontSystem = LoadFonts();
         _renderer = new SceneRenderer(GraphicsDevice, _pictures, _fontSystem);
         if (_scene.AudioDevice is MonoGameAudioDevice device)
@@ -157,7 +159,13 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
         }
 
         RunSoundChecks();
-        (_scene.AudioDevice as MonoGameAudioDevice)?.Update();
+        if (_scene.AudioDevice is MonoGameAudioDevice sound)
+        {
+            // Silent while minimised; the game itself runs on, as it does behind another window.
+            sound.Suspended = _minimised?.IsMinimised(Window.Handle) ?? false;
+            sound.Update();
+        }
+
         if (_options.QuitAfter is { } limit && _scene.Time >= limit)
         {
             Exit();

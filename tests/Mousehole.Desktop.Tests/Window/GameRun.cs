@@ -57,6 +57,8 @@ internal sealed class GameRun : IDisposable
 
     public int ExitCode => _process.ExitCode;
 
+    public int ProcessId => _process.Id;
+
     /// <summary>English, every volume at its top: what a player who has started once before has.</summary>
     public const string OptionsFile = """{"languageNumber":0,"masterVolume":0,"bgmVolume":0,"effectVolume":0}""";
 
