@@ -16,24 +16,40 @@ public sealed class PictureCache : IDisposable
 {
     private const int UploadsPerFrame = 4;
 
+    /// <summary>
+    /// Rasters made at once on workers. Each holds its whole buffer (tens of MB for a zoomed
+    /// room), so a zoom asking for several sizes at once must not make them all together.
+    /// </summary>
+    private const int Workers = 2;
+
     private readonly GraphicsDevice _device;
     private readonly ContentCatalog _catalog;
     private readonly Action<string> _log;
     private readonly Dictionary<string, PictureSource?> _sources = new(StringComparer.Ordinal);
-    private readonly TextureBudget<Texture2D> _textures = new(t => t.Dispose());
+    private readonly TextureBudget<Texture2D> _textures;
     private readonly Dictionary<RasterKey, Task<byte[]>> _pending = new();
+    private readonly SemaphoreSlim _workers = new(Workers);
 
-    public PictureCache(GraphicsDevice device, ContentCatalog catalog, Action<string> log)
+    /// <param name="released">Told the bytes of every texture freed (the native heap trims after large releases).</param>
+    public PictureCache(GraphicsDevice device, ContentCatalog catalog, Action<string> log, Action<long>? released = null)
     {
         _device = device;
         _catalog = catalog;
         _log = log;
+        _textures = new(t =>
+        {
+            released?.Invoke(4L * t.Width * t.Height);
+            t.Dispose();
+        });
     }
 
     public int TextureCount => _textures.Count;
 
     /// <summary>Bytes of the kept textures.</summary>
     public long TextureBytes => _textures.Bytes;
+
+    /// <summary>Rasters being made on workers.</summary>
+    public int PendingCount => _pending.Count;
 
     /// <summary>The picture's own size in world units, or null when it cannot be read.</summary>
     public Vector2? SizeOf(string name) => Source(name) is { } s ? new Vector2(s.Width, s.Height) : null;
@@ -63,7 +79,18 @@ public sealed class PictureCache : IDisposable
 
         if (!_pending.ContainsKey(key))
         {
-            _pending[key] = Task.Run(() => source.Rasterise(w, h));
+            _pending[key] = Task.Run(async () =>
+            {
+                await _workers.WaitAsync().ConfigureAwait(false);
+                try
+                {
+                    return source.Rasterise(w, h);
+                }
+                finally
+                {
+                    _workers.Release();
+                }
+            });
         }
 
         return standIn;
@@ -97,6 +124,18 @@ public sealed class PictureCache : IDisposable
 
     public void Dispose()
     {
+        // A worker still drawing from a picture must finish before the picture is freed.
+        try
+        {
+            Task.WaitAll(_pending.Values.ToArray<Task>(), TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+            // Failed rasters need no more than to be waited for.
+        }
+
+        _pending.Clear();
+        _workers.Dispose();
         _textures.Clear();
         foreach (var s in _sources.Values)
         {

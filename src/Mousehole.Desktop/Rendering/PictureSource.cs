@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Xml;
 using SkiaSharp;
 using Svg.Skia;
@@ -67,9 +68,17 @@ public sealed class PictureSource : IDisposable
     public byte[] Rasterise(int pixelWidth, int pixelHeight)
     {
         var info = new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var target = new SKBitmap(info);
-        using (var canvas = new SKCanvas(target))
+
+        // Skia draws straight into the managed buffer the texture is made from: no native pixel
+        // block of the same size (tens of MB for a zoomed room) is allocated and copied per raster,
+        // which on worker threads left glibc's per-thread heaps holding freed blocks.
+        var rgba = GC.AllocateUninitializedArray<byte>(checked(pixelWidth * pixelHeight * 4));
+        var pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        try
         {
+            using var surface = SKSurface.Create(info, pin.AddrOfPinnedObject(), info.RowBytes)
+                ?? throw new InvalidOperationException($"no drawing surface of {pixelWidth}×{pixelHeight}");
+            var canvas = surface.Canvas;
             canvas.Clear(SKColors.Transparent);
             if (_picture is { } picture)
             {
@@ -87,8 +96,12 @@ public sealed class PictureSource : IDisposable
 
             canvas.Flush();
         }
+        finally
+        {
+            pin.Free();
+        }
 
-        return target.Bytes;
+        return rgba;
     }
 
     public void Dispose()
