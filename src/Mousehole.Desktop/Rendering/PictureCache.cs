@@ -29,6 +29,7 @@ public sealed class PictureCache : IDisposable
     private readonly TextureBudget<Texture2D> _textures;
     private readonly Dictionary<RasterKey, Task<byte[]>> _pending = new();
     private readonly SemaphoreSlim _workers = new(Workers);
+    private readonly RasterBuffers _buffers = new();
 
     /// <param name="released">Told the bytes of every texture freed (the native heap trims after large releases).</param>
     public PictureCache(GraphicsDevice device, ContentCatalog catalog, Action<string> log, Action<long>? released = null)
@@ -72,7 +73,9 @@ public sealed class PictureCache : IDisposable
         if (!_textures.TryUseNearest(name, w, out var standIn))
         {
             // Nothing to show meanwhile: rasterise now.
-            var texture = Upload(key, Rasterise(source, w, h));
+            var rgba = Rasterise(source, w, h);
+            var texture = Upload(key, rgba);
+            _buffers.Return(rgba);
             _textures.TryUse(key, out _);
             return texture;
         }
@@ -84,7 +87,7 @@ public sealed class PictureCache : IDisposable
                 await _workers.WaitAsync().ConfigureAwait(false);
                 try
                 {
-                    return source.Rasterise(w, h);
+                    return source.Rasterise(w, h, _buffers);
                 }
                 finally
                 {
@@ -111,6 +114,7 @@ public sealed class PictureCache : IDisposable
             if (task.IsCompletedSuccessfully)
             {
                 Upload(key, task.Result);
+                _buffers.Return(task.Result);
                 uploads++;
             }
             else
@@ -120,6 +124,7 @@ public sealed class PictureCache : IDisposable
         }
 
         _textures.EndFrame();
+        _buffers.EndFrame();
     }
 
     public void Dispose()
@@ -179,12 +184,14 @@ public sealed class PictureCache : IDisposable
     {
         try
         {
-            return source.Rasterise(w, h);
+            return source.Rasterise(w, h, _buffers);
         }
         catch (Exception e)
         {
             _log($"picture {source.Name} could not be drawn at {w}×{h}: {e.Message}");
-            return new byte[w * h * 4];
+            var blank = _buffers.Rent(w * h * 4);
+            Array.Clear(blank);
+            return blank;
         }
     }
 

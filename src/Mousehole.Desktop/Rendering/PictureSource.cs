@@ -65,14 +65,16 @@ public sealed class PictureSource : IDisposable
     /// Draws the whole picture into a premultiplied RGBA buffer of the given pixel size
     /// (rows top to bottom), ready for a texture.
     /// </summary>
-    public byte[] Rasterise(int pixelWidth, int pixelHeight)
+    /// <param name="buffers">Where the buffer comes from (a new one without).</param>
+    public byte[] Rasterise(int pixelWidth, int pixelHeight, RasterBuffers? buffers = null)
     {
         var info = new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
 
         // Skia draws straight into the managed buffer the texture is made from: no native pixel
         // block of the same size (tens of MB for a zoomed room) is allocated and copied per raster,
         // which on worker threads left glibc's per-thread heaps holding freed blocks.
-        var rgba = GC.AllocateUninitializedArray<byte>(checked(pixelWidth * pixelHeight * 4));
+        var length = checked(pixelWidth * pixelHeight * 4);
+        var rgba = buffers?.Rent(length) ?? GC.AllocateUninitializedArray<byte>(length);
         var pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
         try
         {

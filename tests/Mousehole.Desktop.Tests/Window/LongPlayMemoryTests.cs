@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 using Mousehole.Desktop.Rendering;
 using Mousehole.Engine.Files;
 using Mousehole.Tools.Testing;
+using Xunit.Abstractions;
 
 namespace Mousehole.Desktop.Tests.Window;
 
@@ -14,7 +15,7 @@ namespace Mousehole.Desktop.Tests.Window;
 /// every size and view (it once grew by hundreds of MB in a few minutes of this).
 /// </summary>
 [Collection(DesktopCollection.Name)]
-public sealed partial class LongPlayMemoryTests(SharedDisplay shared) : IDisposable
+public sealed partial class LongPlayMemoryTests(SharedDisplay shared, ITestOutputHelper output) : IDisposable
 {
     /// <summary>Rounds played before the reference reading: the first sizes and views fill the caches.</summary>
     private const int WarmUpRounds = 20;
@@ -116,6 +117,7 @@ public sealed partial class LongPlayMemoryTests(SharedDisplay shared) : IDisposa
         var story = $"resident MB by round: {string.Join(", ", readings.Select(r => $"{r.Round}: {r.Mb}"))}\n" +
             string.Join('\n', log.Split('\n').Where(l => l.Contains("memory:", StringComparison.Ordinal)).TakeLast(8));
 
+        output.WriteLine(story);
         Assert.True(end - reference <= AllowedGrowthMb, $"the game grew by {end - reference} MB after the warm-up (at most {AllowedGrowthMb}):\n{story}");
 
         // What our own caches held stayed within their bounds all along.
