@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rectangle = Microsoft.Xna.Framework.Rectangle;
 using Microsoft.Xna.Framework.Graphics;
 using Mousehole.Engine.Content;
 
@@ -27,9 +28,11 @@ public sealed class PictureCache : IDisposable
     private readonly Action<string> _log;
     private readonly Dictionary<string, PictureSource?> _sources = new(StringComparer.Ordinal);
     private readonly TextureBudget<Texture2D> _textures;
-    private readonly Dictionary<RasterKey, Task<byte[]>> _pending = new();
+    private readonly Dictionary<RasterKey, Task<Raster?>> _pending = new();
     private readonly SemaphoreSlim _workers = new(Workers);
-    private readonly RasterBuffers _buffers = new();
+
+    // One band of rows on its way into a texture (1 MB: 64 rows of the widest raster).
+    private readonly byte[] _band = new byte[RasterSize.LargestTexture * 4 * 64];
 
     /// <param name="released">Told the bytes of every texture freed (the native heap trims after large releases).</param>
     public PictureCache(GraphicsDevice device, ContentCatalog catalog, Action<string> log, Action<long>? released = null)
@@ -73,9 +76,8 @@ public sealed class PictureCache : IDisposable
         if (!_textures.TryUseNearest(name, w, out var standIn))
         {
             // Nothing to show meanwhile: rasterise now.
-            var rgba = Rasterise(source, w, h);
-            var texture = Upload(key, rgba);
-            _buffers.Return(rgba);
+            using var raster = Rasterise(source, w, h);
+            var texture = Upload(key, raster);
             _textures.TryUse(key, out _);
             return texture;
         }
@@ -87,7 +89,7 @@ public sealed class PictureCache : IDisposable
                 await _workers.WaitAsync().ConfigureAwait(false);
                 try
                 {
-                    return source.Rasterise(w, h, _buffers);
+                    return (Raster?)source.Rasterise(w, h);
                 }
                 finally
                 {
@@ -111,10 +113,13 @@ public sealed class PictureCache : IDisposable
             }
 
             _pending.Remove(key);
-            if (task.IsCompletedSuccessfully)
+            if (task.IsCompletedSuccessfully && task.Result is { } raster)
             {
-                Upload(key, task.Result);
-                _buffers.Return(task.Result);
+                using (raster)
+                {
+                    Upload(key, raster);
+                }
+
                 uploads++;
             }
             else
@@ -124,7 +129,6 @@ public sealed class PictureCache : IDisposable
         }
 
         _textures.EndFrame();
-        _buffers.EndFrame();
     }
 
     public void Dispose()
@@ -137,6 +141,14 @@ public sealed class PictureCache : IDisposable
         catch (AggregateException)
         {
             // Failed rasters need no more than to be waited for.
+        }
+
+        foreach (var task in _pending.Values)
+        {
+            if (task.IsCompletedSuccessfully)
+            {
+                task.Result?.Dispose();
+            }
         }
 
         _pending.Clear();
@@ -180,26 +192,40 @@ public sealed class PictureCache : IDisposable
         return loaded;
     }
 
-    private byte[] Rasterise(PictureSource source, int w, int h)
+    private Raster? Rasterise(PictureSource source, int w, int h)
     {
         try
         {
-            return source.Rasterise(w, h, _buffers);
+            return source.Rasterise(w, h);
         }
         catch (Exception e)
         {
             _log($"picture {source.Name} could not be drawn at {w}×{h}: {e.Message}");
-            var blank = _buffers.Rent(w * h * 4);
-            Array.Clear(blank);
-            return blank;
+            return null;
         }
     }
 
-    private Texture2D Upload(RasterKey key, byte[] rgba)
+    private Texture2D Upload(RasterKey key, Raster? raster)
     {
         var texture = new Texture2D(_device, key.Width, key.Height, false, SurfaceFormat.Color);
-        texture.SetData(rgba);
-        _textures.Add(key, texture, rgba.LongLength);
+        var rowsPerBand = Math.Max(1, _band.Length / (4 * key.Width));
+        for (var y = 0; y < key.Height; y += rowsPerBand)
+        {
+            var rows = Math.Min(rowsPerBand, key.Height - y);
+            if (raster is null)
+            {
+                // A picture that failed to draw is a transparent hole, not the driver's leftovers.
+                Array.Clear(_band);
+            }
+            else
+            {
+                raster.CopyRows(y, rows, _band);
+            }
+
+            texture.SetData(0, new Rectangle(0, y, key.Width, rows), _band, 0, rows * key.Width * 4);
+        }
+
+        _textures.Add(key, texture, 4L * key.Width * key.Height);
         return texture;
     }
 }

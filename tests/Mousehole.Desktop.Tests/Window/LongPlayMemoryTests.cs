@@ -20,10 +20,10 @@ public sealed partial class LongPlayMemoryTests(SharedDisplay shared, ITestOutpu
     /// <summary>Rounds played before the reference reading: the first sizes and views fill the caches.</summary>
     private const int WarmUpRounds = 20;
 
-    private const int Rounds = 100;
+    private const int Rounds = 200;
 
     /// <summary>How much more the process may hold at the end than after the warm-up.</summary>
-    private const long AllowedGrowthMb = 120;
+    private const long AllowedGrowthMb = 100;
 
     private readonly SharedDisplay _shared = shared;
     private readonly List<IDisposable> _cleanup = new();
@@ -38,6 +38,9 @@ public sealed partial class LongPlayMemoryTests(SharedDisplay shared, ITestOutpu
         var host = GameTestHost.Shipped(display: new Vector2(1280, 720), data: data);
         host.Wait(5);
         var start = host.ScreenPointOf(host.Get("/Title/Menu/Start"));
+
+        // Random clicks keep off the title's Quit button (a walk can lead back to the title).
+        var quit = host.ScreenPointOf(host.Get("/Title/Menu/Quit")) / new Vector2(1280, 720);
         host.Click("/Title/Menu/Start");
         host.Wait(21.4f);
         host.Click("/MainCamera/Hud/ArrowRight");
@@ -83,15 +86,19 @@ public sealed partial class LongPlayMemoryTests(SharedDisplay shared, ITestOutpu
                 }
                 else
                 {
-                    Xdotool(display, "mousemove", "--window", window, Str(rng.Next(width)), Str(rng.Next(height)), "click", "1");
+                    var (x, y) = (rng.Next(width), rng.Next(height));
+                    if (!NearInPicture(x, y, width, height, quit))
+                    {
+                        Xdotool(display, "mousemove", "--window", window, Str(x), Str(y), "click", "1");
+                    }
                 }
 
-                Thread.Sleep(250);
+                Thread.Sleep(150);
             }
 
             (width, height) = (400 + (round * 137 % 1400), 300 + (round * 71 % 700));
             Xdotool(display, "windowsize", window, Str(width), Str(height));
-            Thread.Sleep(250);
+            Thread.Sleep(200);
             if (round % 10 == 0)
             {
                 Xdotool(display, "key", "--window", window, "F11");
@@ -100,18 +107,18 @@ public sealed partial class LongPlayMemoryTests(SharedDisplay shared, ITestOutpu
                 Thread.Sleep(300);
             }
 
-            if (round == WarmUpRounds || round % 20 == 0)
+            if (round == WarmUpRounds)
+            {
+                reference = Settled(game);
+                readings.Add((round, reference));
+            }
+            else if (round % 20 == 0)
             {
                 readings.Add((round, ResidentMb(game)));
-                if (round == WarmUpRounds)
-                {
-                    reference = readings[^1].Mb;
-                }
             }
         }
 
-        Thread.Sleep(3000);
-        var end = ResidentMb(game);
+        var end = Settled(game);
         readings.Add((Rounds + 1, end));
         var log = game.LogFile();
         var story = $"resident MB by round: {string.Join(", ", readings.Select(r => $"{r.Round}: {r.Mb}"))}\n" +
@@ -140,6 +147,33 @@ public sealed partial class LongPlayMemoryTests(SharedDisplay shared, ITestOutpu
 
     [GeneratedRegex(@"memory: rss \d+ MB, managed \d+ MB, pictures \d+ textures (?<tex>\d+) MB .*glyph pages (?<pages>\d+)")]
     private static partial Regex MemoryLine();
+
+    /// <summary>Whether a window point lies near a point given as a fraction of the 16:9 picture drawn between the bars.</summary>
+    private static bool NearInPicture(int x, int y, int width, int height, Vector2 fraction)
+    {
+        var scale = MathF.Min(width / 16f, height / 9f);
+        var (w, h) = (16 * scale, 9 * scale);
+        var at = new Vector2(((width - w) / 2) + (fraction.X * w), ((height - h) / 2) + (fraction.Y * h));
+        return MathF.Abs(x - at.X) < 0.15f * w && MathF.Abs(y - at.Y) < 0.08f * h;
+    }
+
+    /// <summary>
+    /// The resident size once the rasters under way are done: the least of a few readings after a
+    /// pause, so a passing peak (a zoom's rasters, the managed heap before its collection) is not
+    /// taken for growth.
+    /// </summary>
+    private static long Settled(GameRun game)
+    {
+        Thread.Sleep(2000);
+        var least = long.MaxValue;
+        for (var i = 0; i < 4; i++)
+        {
+            least = Math.Min(least, ResidentMb(game));
+            Thread.Sleep(500);
+        }
+
+        return least;
+    }
 
     private static long ResidentMb(GameRun game)
     {
