@@ -25,6 +25,12 @@ public sealed partial class LongPlayMemoryTests(SharedDisplay shared, ITestOutpu
     /// <summary>How much more the process may hold at the end than after the warm-up.</summary>
     private const long AllowedGrowthMb = 100;
 
+    /// <summary>
+    /// How much more it may hold at the end than in the first room: what the picture cache keeps
+    /// over many rooms and sizes (tens of MB) and the allocator's working room, with headroom.
+    /// </summary>
+    private const long AllowedAboveFirstRoomMb = 150;
+
     private readonly SharedDisplay _shared = shared;
     private readonly List<IDisposable> _cleanup = new();
 
@@ -69,11 +75,13 @@ public sealed partial class LongPlayMemoryTests(SharedDisplay shared, ITestOutpu
             0);
         Assert.True(left, $"the start button did not continue the game:\n{game.Output}");
         Thread.Sleep(6000);
+        var firstRoom = Settled(game);
 
         var rng = new Random(7);
         string[] keys = ["Left", "Right", "Up", "Down", "Escape", "Left", "Right"];
         var (width, height) = (1280, 720);
         var readings = new List<(int Round, long Mb)>();
+        readings.Add((0, firstRoom));
         long reference = 0;
         for (var round = 1; round <= Rounds; round++)
         {
@@ -126,6 +134,7 @@ public sealed partial class LongPlayMemoryTests(SharedDisplay shared, ITestOutpu
 
         output.WriteLine(story);
         Assert.True(end - reference <= AllowedGrowthMb, $"the game grew by {end - reference} MB after the warm-up (at most {AllowedGrowthMb}):\n{story}");
+        Assert.True(end - firstRoom <= AllowedAboveFirstRoomMb, $"the game holds {end - firstRoom} MB more than in the first room (at most {AllowedAboveFirstRoomMb}):\n{story}");
 
         // What our own caches held stayed within their bounds all along.
         var lines = MemoryLine().Matches(log);
