@@ -5,7 +5,7 @@ namespace Mousehole.Desktop.Rendering;
 /// <summary>
 /// The fonts' glyph atlas. Text is drawn at a pixel size that follows the window, and every size
 /// fills the atlas anew, page after page (2048 × 2048, 16 MB each). FontStashSharp's own reset
-/// forgets its pages without freeing their textures (and goes on filling the last one), so here
+/// forgets its pages without freeing their textures (they wait for the finalizer), so here
 /// a change of window size that finds more than one page frees every page's texture and starts
 /// a fresh font system from the same font files; the glyphs now wanted are made again as drawn.
 /// </summary>
