@@ -1,7 +1,7 @@
 using System.Numerics;
-using Rectangle = Microsoft.Xna.Framework.Rectangle;
 using Microsoft.Xna.Framework.Graphics;
 using Mousehole.Engine.Content;
+using Rectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace Mousehole.Desktop.Rendering;
 
