@@ -52,12 +52,12 @@ internal sealed class GameRun : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    public int ProcessId => _process.Id;
+
     /// <summary>The game's own data folder (its XDG_DATA_HOME).</summary>
     public string DataHome => _data;
 
     public int ExitCode => _process.ExitCode;
-
-    public int ProcessId => _process.Id;
 
     /// <summary>English, every volume at its top: what a player who has started once before has.</summary>
     public const string OptionsFile = """{"languageNumber":0,"masterVolume":0,"bgmVolume":0,"effectVolume":0}""";
