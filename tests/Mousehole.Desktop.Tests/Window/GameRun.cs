@@ -124,8 +124,14 @@ internal sealed class GameRun : IDisposable
             () =>
             {
                 Assert.False(_process.HasExited, $"the game stopped (exit {(_process.HasExited ? _process.ExitCode : 0)}):\n{Output}");
-                window ??= display.FindWindow(MouseholeGame.Title);
-                return window is not null && display.Screenshot(window) is { } shot && shot.DistinctColours() > 1;
+                window ??= display.FindWindow(MouseholeGame.Title, _process.Id);
+                var shot = window is null ? null : display.Screenshot(window);
+                if (shot is null)
+                {
+                    window = null; // not ours, or gone: look again next time
+                }
+
+                return shot is not null && shot.DistinctColours() > 1;
             },
             timeoutMs,
             500);
@@ -142,8 +148,13 @@ internal sealed class GameRun : IDisposable
             () =>
             {
                 Assert.False(_process.HasExited, $"the game stopped (exit {(_process.HasExited ? _process.ExitCode : 0)}):\n{Output}");
-                window ??= display.FindWindow(MouseholeGame.Title);
+                window ??= display.FindWindow(MouseholeGame.Title, _process.Id);
                 last = window is null ? null : display.Screenshot(window);
+                if (last is null)
+                {
+                    window = null; // not ours, or gone: look again next time
+                }
+
                 return last is not null && last.LooksLikeAPicture(out _);
             },
             timeoutMs,

@@ -59,11 +59,27 @@ internal sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>The id of the game's window, or null while it is not there.</summary>
-    public string? FindWindow(string title)
+    /// <summary>
+    /// The window with this title; with <paramref name="pid"/>, the one of that process. One X
+    /// server serves several games in turn, so a window of the game before may still be closing.
+    /// </summary>
+    public string? FindWindow(string title, int? pid = null)
     {
+        if (pid is { } id)
+        {
+            var own = Tools.Run("xdotool", ["search", "--pid", id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", $"^{title}$"], Env(), 5000);
+            if (own.ExitCode == 0 && LastId(own.Output) is { } w)
+            {
+                return w;
+            }
+        }
+
         var r = Tools.Run("xdotool", ["search", "--name", $"^{title}$"], Env(), 5000);
-        return r.ExitCode == 0 ? r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim() : null;
+        return r.ExitCode == 0 ? LastId(r.Output) : null; // the newest window is listed last
     }
+
+    private static string? LastId(string output) =>
+        output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()?.Trim();
 
     public Tools.Result Xdotool(params string[] args) => Tools.Run("xdotool", args, Env(), 10000);
 
