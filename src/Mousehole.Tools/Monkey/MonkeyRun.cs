@@ -19,13 +19,16 @@ public sealed record MonkeyResult(
     IReadOnlyList<MonkeyStep>? Shrunk,
     int Replays)
 {
+    /// <summary>How far the run got: views, screens and items it saw.</summary>
+    public string Reach { get; init; } = "";
+
     public bool Passed => Fault is null;
 
     /// <summary>The steps to write out: the shrunk ones for a fault, else all.</summary>
     public IReadOnlyList<MonkeyStep> Reproduction => Shrunk ?? Steps;
 
     public string Summary =>
-        $"monkey seed {Seed}, {Start.Name}: {Actions} actions, {GameSeconds:0} s of game time: "
+        $"monkey seed {Seed}, {Start.Name}: {Actions} actions, {GameSeconds:0} s of game time, {Reach}: "
         + (Fault is null ? "passed" : $"{Fault.Kind}: {Fault.Message}");
 
     /// <summary>The run as a scenario file (shrunk when it failed), ready for tests/scenarios/.</summary>
@@ -61,7 +64,7 @@ public static class MonkeyRun
         var done = 0;
         if (player.Fault is null)
         {
-            WayIn(player, steps);
+            steps.AddRange(WayIn(player));
         }
 
         var startSteps = steps.Count;
@@ -81,13 +84,15 @@ public static class MonkeyRun
         }
 
         var seconds = player.Host.Time;
+        var w = player.Watch;
+        var reach = $"{w.ViewsSeen.Count} views, {w.ScreensSeen.Count} screens, {w.ItemsSeen.Count} items ({string.Join(", ", w.ItemsSeen.Order(StringComparer.Ordinal))})";
         if (player.Fault is not { } fault)
         {
-            return new MonkeyResult(start, seed, steps, startSteps, done, seconds, null, null, 0);
+            return new MonkeyResult(start, seed, steps, startSteps, done, seconds, null, null, 0) { Reach = reach };
         }
 
         var (shrunk, replays) = MonkeyShrinker.Shrink(start, seed, steps, startSteps, fault);
-        return new MonkeyResult(start, seed, steps, startSteps, done, seconds, fault, shrunk, replays);
+        return new MonkeyResult(start, seed, steps, startSteps, done, seconds, fault, shrunk, replays) { Reach = reach };
     }
 
     /// <summary>The number of actions per run for the test suite: the variable's value, else <paramref name="fallback"/>.</summary>
@@ -101,26 +106,45 @@ public static class MonkeyRun
     /// From the title into the game, as a player does it: wait for the start button, click it,
     /// wait until its new game or continue has finished and the overlay lets clicks through.
     /// </summary>
-    private static void WayIn(MonkeyPlayer player, List<MonkeyStep> steps)
+    public static List<MonkeyStep> WayIn(MonkeyPlayer player)
     {
+        var steps = new List<MonkeyStep>();
         var scene = player.Host.Scene;
+        // A button shown this frame may still turn its click area off in its first Start (the
+        // title's buttons fade in first): it counts once it has stayed clickable for a second.
         SceneObject? button = null;
-        var waited = WaitFor(player, steps, () => (button = StartButton(player)) is not null);
-        if (button is null)
+        var steady = 0;
+        var waited = WaitFor(player, steps, () =>
+        {
+            var now = StartButton(player);
+            steady = now is not null && now == button ? steady + 1 : 0;
+            button = now;
+            return steady >= 60;
+        });
+        if (button is null || steady < 60)
         {
             player.Watch.Report(new MonkeyFault(MonkeyFaultKind.StartFailed, $"no start button (NewGame) could be clicked within {waited:0} s of the title", "StartFailed: no button", player.Host.Time));
-            return;
+            return steps;
         }
 
         var click = new MonkeyStep.Click(button.Path);
         steps.Add(click);
         player.Play(click);
+        // It plays the intro or the continue on itself, or (a quick start) hides the title at once.
+        if (button.ActiveInHierarchy && !scene.Sequences.Running.Any(s => s.Host == button))
+        {
+            player.Watch.Report(new MonkeyFault(MonkeyFaultKind.StartFailed, $"a click on the start button {button.Path} started neither a new game nor a continue", "StartFailed: click", player.Host.Time));
+            return steps;
+        }
+
         var done = false;
         WaitFor(player, steps, () => done = !scene.Sequences.Running.Any(s => s.Host == button) && !Blocking());
         if (!done && player.Fault is null)
         {
             player.Watch.Report(new MonkeyFault(MonkeyFaultKind.StartFailed, $"the start button's sequences were still running {LongestWayIn} s after its click", "StartFailed: stuck", player.Host.Time));
         }
+
+        return steps;
 
         static bool Blocking() => GameManager.instance?.fade is { ActiveInHierarchy: true, ClickArea.Enabled: true };
     }

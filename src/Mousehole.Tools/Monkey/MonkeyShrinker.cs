@@ -16,22 +16,53 @@ public static class MonkeyShrinker
 
     public static (IReadOnlyList<MonkeyStep> Steps, int Replays) Shrink(MonkeyStart start, int seed, IReadOnlyList<MonkeyStep> steps, int startSteps, MonkeyFault fault)
     {
-        var budget = new Budget();
         var head = steps.Take(startSteps).ToList();
         var units = Units(steps.Skip(startSteps).ToList());
+        long frames = 0;
+        var (kept, replays) = Shrink(
+            units,
+            candidate =>
+            {
+                var (shows, played) = Replay(start, seed, head.Concat(candidate.SelectMany(u => u)), fault);
+                frames += played;
+                return shows;
+            },
+            () => frames < MostFrames);
+        return (head.Concat(kept.SelectMany(u => u)).ToList(), replays);
+    }
 
-        // Whatever came after the fault never mattered: the run stopped there.
-        if (!Reproduces(start, seed, head, units, fault, budget))
+    /// <summary>
+    /// The search itself, on any list of parts: the shortest tail that still fails, then parts
+    /// left out in ever smaller chunks while it still fails. <paramref name="fails"/> replays a
+    /// candidate; the full list is tried first and kept whole if even it does not fail.
+    /// </summary>
+    public static (List<T> Kept, int Tries) Shrink<T>(IReadOnlyList<T> parts, Func<List<T>, bool> fails, Func<bool>? more = null)
+    {
+        var tries = 0;
+        bool Left() => tries < MostReplays && (more?.Invoke() ?? true);
+        bool Fails(List<T> candidate)
         {
-            // Not even the full run replays it (it should, being deterministic): keep everything.
-            return (steps, budget.Replays);
+            tries++;
+            return fails(candidate);
+        }
+
+        var units = parts.ToList();
+        if (!Fails(units))
+        {
+            // Not even the whole run fails again (it should, being deterministic): keep it all.
+            return (units, tries);
+        }
+
+        if (Left() && Fails([]))
+        {
+            return ([], tries);
         }
 
         // Most faults need only the last few actions before them: try the shortest tails first.
-        for (var keep = 1; keep < units.Count && budget.Left; keep *= 2)
+        for (var keep = 1; keep < units.Count && Left(); keep *= 2)
         {
             var tail = units.Skip(units.Count - keep).ToList();
-            if (Reproduces(start, seed, head, tail, fault, budget))
+            if (Fails(tail))
             {
                 units = tail;
                 break;
@@ -39,14 +70,14 @@ public static class MonkeyShrinker
         }
 
         var n = 2;
-        while (units.Count >= 2 && budget.Left)
+        while (units.Count >= 2 && Left())
         {
             var chunk = (units.Count + n - 1) / n;
             var reduced = false;
-            for (var i = 0; i < n && budget.Left; i++)
+            for (var i = 0; i * chunk < units.Count && Left(); i++)
             {
                 var candidate = units.Take(i * chunk).Concat(units.Skip((i + 1) * chunk)).ToList();
-                if (candidate.Count < units.Count && Reproduces(start, seed, head, candidate, fault, budget))
+                if (Fails(candidate))
                 {
                     units = candidate;
                     n = Math.Max(n - 1, 2);
@@ -66,17 +97,11 @@ public static class MonkeyShrinker
             }
         }
 
-        // A single action may still be enough.
-        if (units.Count == 1 && budget.Left && Reproduces(start, seed, head, [], fault, budget))
-        {
-            units = [];
-        }
-
-        return (head.Concat(units.SelectMany(u => u)).ToList(), budget.Replays);
+        return (units, tries);
     }
 
     /// <summary>Plays the steps from the start; true when a fault of the same signature shows, with every step able to act.</summary>
-    public static bool Reproduces(MonkeyStart start, int seed, IReadOnlyList<MonkeyStep> steps, MonkeyFault fault)
+    public static (bool Shows, long Frames) Replay(MonkeyStart start, int seed, IEnumerable<MonkeyStep> steps, MonkeyFault fault)
     {
         var player = new MonkeyPlayer(start, seed);
         foreach (var step in steps)
@@ -88,38 +113,11 @@ public static class MonkeyShrinker
 
             if (!player.Play(step))
             {
-                return false;
+                return (false, player.FramesPlayed);
             }
         }
 
-        return player.Fault?.Signature == fault.Signature;
-    }
-
-    private static bool Reproduces(MonkeyStart start, int seed, List<MonkeyStep> head, List<List<MonkeyStep>> units, MonkeyFault fault, Budget budget)
-    {
-        budget.Replays++;
-        var player = new MonkeyPlayer(start, seed);
-        var ok = Play(player, head) && units.All(u => Play(player, u));
-        budget.Frames += player.FramesPlayed;
-        return ok && player.Fault?.Signature == fault.Signature;
-
-        static bool Play(MonkeyPlayer player, List<MonkeyStep> steps)
-        {
-            foreach (var step in steps)
-            {
-                if (player.Fault is not null)
-                {
-                    return true;
-                }
-
-                if (!player.Play(step))
-                {
-                    return false;
-                }
-            }
-
-            return true;
-        }
+        return (player.Fault?.Signature == fault.Signature, player.FramesPlayed);
     }
 
     /// <summary>Each action with the releases and pauses that follow it, so a drag keeps its release.</summary>
@@ -137,13 +135,5 @@ public static class MonkeyShrinker
         }
 
         return units;
-    }
-
-    private sealed class Budget
-    {
-        public int Replays;
-        public long Frames;
-
-        public bool Left => Replays < MostReplays && Frames < MostFrames;
     }
 }

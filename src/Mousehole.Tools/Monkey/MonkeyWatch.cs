@@ -83,6 +83,15 @@ public sealed class MonkeyWatch
 
     public MonkeyFault? Fault { get; private set; }
 
+    /// <summary>Every view key the hub has shown ("" for a room screen), to tell how far a run got.</summary>
+    public HashSet<string> ViewsSeen { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Every item key that has been in the inventory.</summary>
+    public HashSet<string> ItemsSeen { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The screens of the world grid (column, row) the camera has been nearest to.</summary>
+    public HashSet<(int X, int Y)> ScreensSeen { get; } = new();
+
     private Scene Scene => _host.Scene;
 
     /// <summary>Call before each frame: what only the state before the frame tells.</summary>
@@ -112,6 +121,26 @@ public sealed class MonkeyWatch
 
         CheckItems();
         CheckFade();
+        Note();
+    }
+
+    private void Note()
+    {
+        if (GameManager.instance is { } hub)
+        {
+            ViewsSeen.Add(hub.nowPosition ?? "");
+        }
+
+        foreach (var k in _held)
+        {
+            ItemsSeen.Add(k);
+        }
+
+        if (Scene.MainCamera is { } cam)
+        {
+            var p = cam.Object.Transform.Position;
+            ScreensSeen.Add(((int)MathF.Round(p.X / Camera.ScreenWidth), (int)MathF.Round(p.Y / Camera.ScreenHeight)));
+        }
     }
 
     /// <summary>An exception that came out of a frame.</summary>
