@@ -22,13 +22,16 @@ public sealed record MonkeyResult(
     /// <summary>How far the run got: views, screens and items it saw.</summary>
     public string Reach { get; init; } = "";
 
+    /// <summary>The run ended early because the game was quit.</summary>
+    public bool Quit { get; init; }
+
     public bool Passed => Fault is null;
 
     /// <summary>The steps to write out: the shrunk ones for a fault, else all.</summary>
     public IReadOnlyList<MonkeyStep> Reproduction => Shrunk ?? Steps;
 
     public string Summary =>
-        $"monkey seed {Seed}, {Start.Name}: {Actions} actions, {GameSeconds:0} s of game time, {Reach}: "
+        $"monkey seed {Seed}, {Start.Name}: {Actions} actions, {GameSeconds:0} s of game time{(Quit ? " (then the game was quit)" : "")}, {Reach}: "
         + (Fault is null ? "passed" : $"{Fault.Kind}: {Fault.Message}");
 
     /// <summary>The run as a scenario file (shrunk when it failed), ready for tests/scenarios/.</summary>
@@ -68,7 +71,7 @@ public static class MonkeyRun
         }
 
         var startSteps = steps.Count;
-        while (done < actions && player.Fault is null)
+        while (done < actions && player.Fault is null && !player.Host.Scene.QuitRequested)
         {
             foreach (var step in NextAction(player, rng))
             {
@@ -88,11 +91,11 @@ public static class MonkeyRun
         var reach = $"{w.ViewsSeen.Count} views, {w.ScreensSeen.Count} screens, {w.ItemsSeen.Count} items ({string.Join(", ", w.ItemsSeen.Order(StringComparer.Ordinal))})";
         if (player.Fault is not { } fault)
         {
-            return new MonkeyResult(start, seed, steps, startSteps, done, seconds, null, null, 0) { Reach = reach };
+            return new MonkeyResult(start, seed, steps, startSteps, done, seconds, null, null, 0) { Reach = reach, Quit = player.Host.Scene.QuitRequested };
         }
 
         var (shrunk, replays) = MonkeyShrinker.Shrink(start, seed, steps, startSteps, fault);
-        return new MonkeyResult(start, seed, steps, startSteps, done, seconds, fault, shrunk, replays) { Reach = reach };
+        return new MonkeyResult(start, seed, steps, startSteps, done, seconds, fault, shrunk, replays) { Reach = reach, Quit = player.Host.Scene.QuitRequested };
     }
 
     /// <summary>The number of actions per run for the test suite: the variable's value, else <paramref name="fallback"/>.</summary>
@@ -188,12 +191,12 @@ public static class MonkeyRun
         var targets = roll < 0.85 ? Clickable(player) : [];
         if (roll < 0.75 && targets.Count > 0)
         {
-            yield return new MonkeyStep.Click(targets[rng.Next(targets.Count)]);
+            yield return new MonkeyStep.Click(Pick(player, targets, rng));
         }
         else if (roll < 0.85 && targets.Count > 0)
         {
             var (x, y) = RandomWorldPoint(player, rng);
-            yield return new MonkeyStep.Drag(targets[rng.Next(targets.Count)], x, y, rng.Next(3, 31));
+            yield return new MonkeyStep.Drag(Pick(player, targets, rng), x, y, rng.Next(3, 31));
             yield return new MonkeyStep.Release();
         }
         else
@@ -207,8 +210,8 @@ public static class MonkeyRun
 
     /// <summary>
     /// The paths of everything a player could click now: active, with an enabled click area,
-    /// drawn on the screen, and named uniquely by its path. The quit button is left alone:
-    /// quitting ends the run rather than testing anything.
+    /// drawn on the screen, and named uniquely by its path. Whatever a click there would land on
+    /// a quit button is left alone: quitting ends the game rather than testing anything.
     /// </summary>
     public static IReadOnlyList<string> Clickable(MonkeyPlayer player)
     {
@@ -222,12 +225,13 @@ public static class MonkeyRun
 
         foreach (var o in scene.Objects)
         {
-            if (o.ClickArea is not { Enabled: true } || !o.ActiveInHierarchy || o.GetComponent<GameExit>() is not null)
+            if (o.ClickArea is not { Enabled: true } || !o.ActiveInHierarchy)
             {
                 continue;
             }
 
-            if (!cam.ContainsScreen(player.Host.ScreenPointOf(o), scene.Display))
+            var at = player.Host.ScreenPointOf(o);
+            if (!cam.ContainsScreen(at, scene.Display) || scene.PickScreen(at)?.GetComponent<GameExit>() is not null)
             {
                 continue;
             }
@@ -240,6 +244,28 @@ public static class MonkeyRun
         }
 
         return paths;
+    }
+
+    /// <summary>
+    /// One of the targets, the world's own objects three times as likely as the HUD's (the
+    /// camera's children: arrows, slots, the options), which are on every screen and would
+    /// otherwise take most of the clicks.
+    /// </summary>
+    private static string Pick(MonkeyPlayer player, IReadOnlyList<string> targets, Random rng)
+    {
+        var hud = player.Host.Scene.MainCamera?.Object.Path + "/";
+        var weights = targets.Select(t => t.StartsWith(hud, StringComparison.Ordinal) ? 1 : 3).ToArray();
+        var roll = rng.Next(weights.Sum());
+        for (var i = 0; i < targets.Count; i++)
+        {
+            roll -= weights[i];
+            if (roll < 0)
+            {
+                return targets[i];
+            }
+        }
+
+        return targets[^1];
     }
 
     private static (int X, int Y) RandomWorldPoint(MonkeyPlayer player, Random rng)
