@@ -249,12 +249,13 @@ public sealed partial class DataManager
         ApplyFlags(onOffObjects4, data.objectActive4);
 
         // Puzzles whose arrangement is not in the file but follows from the saved flags.
-        foreach (var o in Scene.Objects.ToArray())
+        var restores = Scene.Objects.ToArray()
+            .SelectMany(o => o.GetComponents<Component>().OfType<IRestoreOnContinue>())
+            .OrderBy(r => r.RestoreOrder) // stable: scene order within one order
+            .ToList();
+        foreach (var puzzle in restores)
         {
-            foreach (var puzzle in o.GetComponents<Component>().OfType<IRestoreOnContinue>())
-            {
-                puzzle.RestoreAfterContinue(data);
-            }
+            puzzle.RestoreAfterContinue(data);
         }
 
         // The camera row and its music, as the content's rows declare them; a height of no row

@@ -9,4 +9,10 @@ namespace Mousehole.Game;
 public interface IRestoreOnContinue
 {
     void RestoreAfterContinue(GameData data);
+
+    /// <summary>
+    /// Restores run in this order, then in scene order: one that reads an arrangement (a board
+    /// record rebuilt from where the pieces stand) says 1 so it follows those that move pieces.
+    /// </summary>
+    int RestoreOrder => 0;
 }

@@ -24,7 +24,8 @@ public sealed class ShippedSafeTests
         var mover = _host.Get("/House1/BookshelfRoom/Background/ToSafe").GetComponent<MatchPasswordMove>()!;
         Assert.Equal(("책장1", "금고", 0, -1, 3), (mover.nowPosition, mover.changePosition, mover.moveX, mover.moveY, mover.Arrow_Up1_Middle2_Down3));
         Assert.Equal(Lock.dialNumbers, mover.numbers);
-        Assert.Equal(Lock.dialNumbers, GameManager.instance!.dials);
+        // The top arrow hides the strips of every dial lock; the safe's are among them.
+        Assert.All(Lock.dialNumbers, strip => Assert.Contains(strip, GameManager.instance!.dials));
         Assert.Equal(4, Lock.downButton.Select(b => b!.Name).Distinct().Count());
     }
 

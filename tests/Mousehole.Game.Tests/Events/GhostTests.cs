@@ -175,6 +175,31 @@ public sealed class GhostTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AfterAContinueANailDrivenHomeStaysUnclickableWhetherOrNotWhatHangsOnItWasTaken(bool hangingThingTaken)
+    {
+        var s = WithNail();
+        for (var i = 0; i < Depths.Length; i++)
+        {
+            s.Get(Depths[i]).SetActive(i == 3 && !hangingThingTaken);
+        }
+
+        s.Component<GhostHeadPeg>(Peg).RestoreAfterContinue();
+        Assert.False(s.Clickable(Peg));
+    }
+
+    [Fact]
+    public void AfterAContinueANailNotYetHomeStillTakesBlows()
+    {
+        var s = WithNail();
+        s.Get(Depths[0]).SetActive(false);
+        s.Get(Depths[2]).SetActive(true);
+        s.Component<GhostHeadPeg>(Peg).RestoreAfterContinue();
+        Assert.True(s.Clickable(Peg));
+    }
+
+    [Theory]
     [InlineData("아이", "숟가락")]
     [InlineData("액자", "장도리")]
     public void WithoutTheHammerOrOutsideTheViewTheNailStays(string view, string held)

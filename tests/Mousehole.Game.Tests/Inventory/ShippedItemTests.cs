@@ -69,6 +69,7 @@ public sealed class ShippedItemTests
         [
             "책", "장도리", "식칼", "숟가락", "눈알", "눈알", "달팽이", "열매", "로프 손잡이", "사진1", "사진2", "사진3",
             "인형", "지하실 열쇠", "치즈", "치즈", "치즈", "못", "회중시계", "루비",
+            "오른팔 뼈", "왼팔 뼈", "왼다리 뼈", "오른다리 뼈",
         ];
         Assert.Equal(expected.Order(StringComparer.Ordinal), keys);
         Assert.All(host.Scene.Objects.Where(o => o.Parent?.Path == Strip && o.Name.EndsWith("Item", StringComparison.Ordinal)),

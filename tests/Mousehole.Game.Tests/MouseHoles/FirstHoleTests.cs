@@ -290,4 +290,15 @@ public sealed class FirstHoleTests
         Assert.False(_s.Active(HoleScene.Hand1));
         Assert.True(_s.Active("/Hole1/DeadMouse"));
     }
+
+    /// <summary>A continue starts the hole covered; only a hand gone for good leaves it open.</summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void After_a_continue_the_hole_is_clickable_only_when_the_hand_is_gone(bool handThere, bool holeClickable)
+    {
+        _s.Get(HoleScene.Hand1).SetActive(handThere);
+        _s.Get(HoleScene.Hole1).GetComponent<MouseHole>()!.RestoreAfterContinue();
+        Assert.Equal(holeClickable, _s.Clickable(HoleScene.Hole1));
+    }
 }

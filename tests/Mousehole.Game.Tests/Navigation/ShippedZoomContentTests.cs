@@ -46,6 +46,12 @@ public sealed class ShippedZoomContentTests
     {
         var n = NavHost.ShippedAt(0);
         var zoom = n.Component<CameraZoom>(spot);
+        // A spot that an event shows (the body's, once she has fallen) is shown here first.
+        for (var o = n.Get(spot); o is not null; o = o.Parent)
+        {
+            o.SetActive(true);
+        }
+
         var screen = ScreenOf(n.Get(spot));
         n.PlaceCamera(screen.X, screen.Y);
         n.Host.Frames(1);

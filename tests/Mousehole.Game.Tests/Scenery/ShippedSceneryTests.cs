@@ -40,8 +40,9 @@ public sealed class ShippedSceneryTests
             Assert.DoesNotContain("지하실 열쇠", s.Hub.inventory.haveItem);
             Assert.Equal("", s.Hub.inventory.inventorySelectString);
 
-            // The open doorway answers with its examine line.
-            Assert.Same(s.Get($"{Chest}/CellarDoorOpen"), s.Click($"{Chest}/CellarDoorOpen"));
+            // The open doorway answers with its examine line beside the stair (the stair itself,
+            // nearer, takes the way down).
+            Assert.Same(s.Get($"{Chest}/CellarDoorOpen"), s.Host.ClickWorld(DoorwayBesideTheStair(s)));
             Assert.Equal("A door down. It smells of earth.", s.Message);
         }
         else
@@ -229,5 +230,12 @@ public sealed class ShippedSceneryTests
         pickup.itemName = ["Cellar key", "지하실 열쇠", "地下室の鍵", "地下室钥匙"];
         pickup.itemImage = picture;
         s.Host.Frames(1);
+    }
+
+    /// <summary>A point of the open doorway above and right of the stair spot.</summary>
+    private static System.Numerics.Vector2 DoorwayBesideTheStair(SceneryHost s)
+    {
+        var p = s.Get($"{Chest}/CellarDoorOpen").Transform.Position;
+        return new System.Numerics.Vector2(p.X + 400, p.Y + 600);
     }
 }

@@ -37,9 +37,12 @@ public sealed class TextTableTests : IDisposable
             Assert.Equal(uiKeys, table.Ui.Keys.Order(StringComparer.Ordinal));
             // The save confirmation of the menu means the same as text 33.
             Assert.Equal(table.Text[33], table.Ui["saved"]);
-            // Free numbers are placeholders in every language.
-            Assert.All(Enumerable.Range(42, 8).Concat(Enumerable.Range(60, 10)), n => Assert.Equal("...", table.Text[n]));
         }
+
+        // A free number is written in every language or in none (a placeholder everywhere).
+        Assert.All(Enumerable.Range(42, 8).Concat(Enumerable.Range(60, 10)), n =>
+            Assert.True(tables.All(t => t.Text[n] == "...") || tables.All(t => t.Text[n] != "..."),
+                $"text {n} is written in some languages only: {string.Join(" | ", tables.Select(t => t.Text[n]))}"));
     }
 
     public static TheoryData<int, int, string> FixedLines => new()

@@ -155,12 +155,14 @@ public sealed class TitleFlowTests
         Assert.False(host.Get("/Title/Menu").ActiveSelf);
     }
 
+    // The rows of areas still to be built continue on the nearest row that has rooms (a landing
+    // at the foot of the cellar stair for now); each area's row is continued on once it exists.
     [Theory]
-    [InlineData(0f, 0f, 1)]
-    [InlineData(-21600f, 7680f, 2)]
-    [InlineData(17280f, 0f, 3)]
-    [InlineData(-30240f, 7680f, 5)]
-    public void ContinueRestoresTheSavedRowWithItsMusic(float y, float x, int music)
+    [InlineData(0f, 0f, 0f, 1)]
+    [InlineData(-21600f, 0f, -21600f, 2)]
+    [InlineData(17280f, 0f, 0f, 1)]
+    [InlineData(-30240f, 0f, -21600f, 2)]
+    public void ContinueRestoresTheSavedRowWithItsMusic(float y, float x, float landsY, int music)
     {
         var data = new MemoryDataFolder();
         data.Files["save0"] = Options;
@@ -170,7 +172,7 @@ public sealed class TitleFlowTests
         host.Click("/Title/Menu/Start");
         host.Wait(5.1f);
 
-        Assert.Equal(new Vector3(x, y, -1000), Camera(host));
+        Assert.Equal(new Vector3(x, landsY, -1000), Camera(host));
         Assert.Equal(music, Music(host));
         Assert.False(host.Get("/Title/Menu").ActiveSelf);
         Assert.True(host.Get("/MainCamera/Hud/ArrowRight").ActiveSelf);

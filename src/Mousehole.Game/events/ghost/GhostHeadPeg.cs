@@ -66,12 +66,16 @@ public sealed class GhostHeadPeg : Component, IRestoreOnContinue
         hub.ActiveOn(afterNail);
     }
 
-    /// <summary>After a continue: a nail already driven home takes no more blows.</summary>
+    /// <summary>
+    /// After a continue: a nail already driven home takes no more blows. Home is told by the
+    /// three outer depths all being gone, not by the last one showing: that one may be
+    /// something hanging on the nail that has been taken since.
+    /// </summary>
     void IRestoreOnContinue.RestoreAfterContinue(GameData data) => RestoreAfterContinue();
 
     public void RestoreAfterContinue()
     {
-        if (pegs.At(3).IsOn())
+        if (Object.ActiveSelf && !pegs.At(0).IsOn() && !pegs.At(1).IsOn() && !pegs.At(2).IsOn())
         {
             GameManager.instance?.ColliderOff(Object);
         }

@@ -7,7 +7,7 @@ namespace Mousehole.Game;
 /// the hand shows for its reward and slides the hand back; the hallucinogen sets the hand
 /// shaking, and the rat poison kills the mouse and the hand is gone.
 /// </summary>
-public sealed class MouseHole : Component
+public sealed class MouseHole : Component, IRestoreOnContinue
 {
     public const int GoneText = 21;
     public const float GoneTextTime = 3f;
@@ -74,6 +74,20 @@ public sealed class MouseHole : Component
         if (!hand.ActiveSelf)
         {
             hub.ColliderOn(Object);
+        }
+    }
+
+    /// <summary>
+    /// After a continue: with the hand gone for good (the rat poison's trade) the hole stays
+    /// clickable, as the trade left it; the scene starts it covered and unclickable.
+    /// </summary>
+    void IRestoreOnContinue.RestoreAfterContinue(GameData data) => RestoreAfterContinue();
+
+    public void RestoreAfterContinue()
+    {
+        if (hand is { ActiveSelf: false })
+        {
+            GameManager.instance?.ColliderOn(Object);
         }
     }
 
