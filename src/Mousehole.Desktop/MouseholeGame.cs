@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
@@ -40,11 +39,14 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
     private readonly KeyboardTracker _keys = new();
     private readonly PointerTracker _pointer = new();
     private readonly Stopwatch _realClock = Stopwatch.StartNew();
+    private readonly MemoryReport? _memoryReport = MemoryReport.FromEnvironment();
+    private readonly NativeHeap _nativeHeap = new();
     private PictureCache? _pictures;
     private SdlButtonWatch? _buttons;
     private SdlWindowMouse? _windowMouse;
+    private MinimisedWatch? _minimised;
     private SceneRenderer? _renderer;
-    private FontSystem? _fontSystem;
+    private GlyphCache? _glyphs;
     private double _lastReal;
     private bool _resizing;
     private float _nextTestSound = 0.5f;
@@ -61,6 +63,9 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
         _content = content;
         _fontFiles = fonts;
         _options = options;
+        // Before the window and its driver allocate anything large.
+        NativeHeap.Configure();
+
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWidth,
@@ -88,11 +93,17 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
             SetFullscreen(true);
         }
 
-        _pictures = new PictureCache(GraphicsDevice, _content.Catalog, _scene.Log.Write);
+        _pictures = new PictureCache(GraphicsDevice, _content.Catalog, _scene.Log.Write, _nativeHeap.Released);
         _buttons = SdlButtonWatch.TryStart(_scene.Log.Write);
         _windowMouse = SdlWindowMouse.TryLoad(_scene.Log.Write);
-        _fontSystem = LoadFonts();
-        _renderer = new SceneRenderer(GraphicsDevice, _pictures, _fontSystem);
+        _minimised = MinimisedWatch.TryLoad(_scene.Log.Write);
+        _glyphs = GlyphCache.Load(_fontFiles, _scene.Log.Write, _nativeHeap.Released);
+        if (_glyphs is null)
+        {
+            Console.Error.WriteLine("Mousehole: none of the fonts found could be read; texts are not shown. " + FontLocator.MissingMessage(["Latin", "Hangul", "kana", "CJK ideographs"]));
+        }
+
+        _renderer = new SceneRenderer(GraphicsDevice, _pictures, _glyphs);
         if (_scene.AudioDevice is MonoGameAudioDevice device)
         {
             device.Log = _scene.Log.Write;
@@ -132,7 +143,9 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
         var display = new NVector2(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         if (display != _scene.Display)
         {
-            ForgetOldGlyphs();
+            // The driver's storage for the old back buffer (colour and depth) has just been let go.
+            _nativeHeap.Released(8L * (long)_scene.Display.X * (long)_scene.Display.Y);
+            _glyphs?.ForgetOldGlyphs();
         }
 
         _scene.Display = display;
@@ -157,7 +170,13 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
         }
 
         RunSoundChecks();
-        (_scene.AudioDevice as MonoGameAudioDevice)?.Update();
+        if (_scene.AudioDevice is MonoGameAudioDevice sound)
+        {
+            // Silent while minimised; the game itself runs on, as it does behind another window.
+            sound.Suspended = _minimised?.IsMinimised(Window.Handle) ?? false;
+            sound.Update();
+        }
+
         if (_options.QuitAfter is { } limit && _scene.Time >= limit)
         {
             Exit();
@@ -169,6 +188,16 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         _renderer?.Draw(_scene);
+        _nativeHeap.EndFrame();
+
+        if (_memoryReport is { } report && report.Due(_realClock.Elapsed.TotalSeconds))
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            _scene.Log.Write(MemoryReport.Line(
+                MemoryReport.ResidentBytes(), GC.GetTotalMemory(false), _pictures?.TextureCount ?? 0, _pictures?.TextureBytes ?? 0,
+                _pictures?.PendingCount ?? 0, _glyphs?.Pages ?? 0, pp.BackBufferWidth, pp.BackBufferHeight) + $", trims {_nativeHeap.Trims}");
+        }
+
         base.Draw(gameTime);
     }
 
@@ -185,51 +214,10 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
             _buttons?.Dispose();
             _renderer?.Dispose();
             _pictures?.Dispose();
-            _fontSystem?.Dispose();
+            _glyphs?.Dispose();
         }
 
         base.Dispose(disposing);
-    }
-
-    /// <summary>
-    /// Text is drawn at a pixel size that follows the window, and every size fills the glyph
-    /// atlas anew; after a few resizes the atlas pages of sizes no longer shown are dropped (the
-    /// glyphs now wanted are made again as they are drawn).
-    /// </summary>
-    private void ForgetOldGlyphs()
-    {
-        if (_fontSystem is { } fonts && fonts.Atlases.Count > 1)
-        {
-            fonts.Reset();
-        }
-    }
-
-    private FontSystem? LoadFonts()
-    {
-        var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
-        var added = 0;
-        foreach (var file in _fontFiles)
-        {
-            try
-            {
-                // In order: the first font draws what it can, the later ones fill in the other scripts.
-                system.AddFont(File.ReadAllBytes(file));
-                added++;
-            }
-            catch (Exception e)
-            {
-                _scene.Log.Write($"font {file} could not be used: {e.Message}");
-            }
-        }
-
-        if (added == 0)
-        {
-            system.Dispose();
-            Console.Error.WriteLine("Mousehole: none of the fonts found could be read; texts are not shown. " + FontLocator.MissingMessage(["Latin", "Hangul", "kana", "CJK ideographs"]));
-            return null;
-        }
-
-        return system;
     }
 
     private void ReadInput(NVector2 display)

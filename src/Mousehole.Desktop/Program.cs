@@ -20,6 +20,7 @@ public static class Program
     public const int ExitBrokenContent = 2;
     public const int ExitNoDisplay = 3;
     public const int ExitNoFonts = 4;
+    public const int ExitAlreadyRunning = 5;
     public const int ExitUsage = 64;
 
     public const string NoDisplayHint =
@@ -84,6 +85,13 @@ public static class Program
         if (data.WriteProblem is { } unwritable)
         {
             Console.Error.WriteLine($"Mousehole: {unwritable}. The game can be played, but nothing will be saved.");
+        }
+
+        // Before anything is written there (the log rotates at start): one game per data folder.
+        using var running = TakeDataFolder(data, options.Verbose, out var busy);
+        if (busy)
+        {
+            return ExitAlreadyRunning;
         }
 
         using var logFile = OpenLog(data, options.Verbose);
@@ -178,6 +186,37 @@ public static class Program
         {
             game?.Dispose();
             (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// The data folder's lock, held until the game ends; <paramref name="busy"/> when another game
+    /// holds it (said on the terminal). A folder that cannot be locked is one nothing is saved to
+    /// either, so the game runs without the lock.
+    /// </summary>
+    private static InstanceLock? TakeDataFolder(DiskDataFolder data, bool verbose, out bool busy)
+    {
+        busy = false;
+        if (data.WriteProblem is not null || !Path.IsPathRooted(data.Root))
+        {
+            return null;
+        }
+
+        switch (InstanceLock.Take(data.Root, out var held, out var detail))
+        {
+            case InstanceLock.Outcome.Taken:
+                return held;
+            case InstanceLock.Outcome.Busy:
+                busy = true;
+                Console.Error.WriteLine($"Mousehole: {InstanceLock.BusyMessage(data.Root)}");
+                return null;
+            default:
+                if (verbose)
+                {
+                    Console.Error.WriteLine($"[log] the data folder is not locked against a second game: {detail}");
+                }
+
+                return null;
         }
     }
 

@@ -16,6 +16,7 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<AudioClip, Task<byte[]>> _building = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> _voices = new();
     private readonly HashSet<AudioClip> _prepared = new(ReferenceEqualityComparer.Instance);
+    private readonly HostPause _pause = new();
     private bool _failureLogged;
     private bool _disposed;
 
@@ -23,6 +24,26 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 
     /// <summary>Where problems go (once each kind); the host points it at the diagnostic log.</summary>
     public Action<string> Log { get; set; } = _ => { };
+
+    /// <summary>
+    /// True while the window is minimised: what was playing is paused and resumed when this is
+    /// set back; a voice asked for meanwhile waits and starts then.
+    /// </summary>
+    public bool Suspended
+    {
+        get => _pause.Paused;
+        set
+        {
+            if (value)
+            {
+                _pause.Pause(_voices);
+            }
+            else
+            {
+                _pause.Resume();
+            }
+        }
+    }
 
     /// <summary>Voices not yet finished (waiting for their sound or playing).</summary>
     public int LiveVoices => _voices.Count;
@@ -186,13 +207,25 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    private sealed class Voice(MonoGameAudioDevice device, AudioClip clip, bool loop, float gain) : IAudioVoice
+    private sealed class Voice(MonoGameAudioDevice device, AudioClip clip, bool loop, float gain) : IAudioVoice, IPausable
     {
         private SoundEffectInstance? _instance;
         private float _gain = gain;
         private bool _stopped;
 
         public bool Finished => _stopped || (_instance is { } i && i.State == SoundState.Stopped);
+
+        public bool IsPlaying => !_stopped && _instance is { State: SoundState.Playing };
+
+        public void Pause() => _instance?.Pause();
+
+        public void Resume()
+        {
+            if (!_stopped && _instance is { State: SoundState.Paused } i)
+            {
+                i.Resume();
+            }
+        }
 
         public void SetGain(float gain)
         {
@@ -235,7 +268,7 @@ public sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 
         public void TryStart()
         {
-            if (_stopped || _instance is not null)
+            if (_stopped || _instance is not null || device.Suspended)
             {
                 return;
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
 using Mousehole.Engine.Content;
+using Rectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace Mousehole.Desktop.Rendering;
 
@@ -16,24 +17,43 @@ public sealed class PictureCache : IDisposable
 {
     private const int UploadsPerFrame = 4;
 
+    /// <summary>
+    /// Rasters made at once on workers. Each holds its whole buffer (tens of MB for a zoomed
+    /// room), so a zoom asking for several sizes at once must not make them all together.
+    /// </summary>
+    private const int Workers = 2;
+
     private readonly GraphicsDevice _device;
     private readonly ContentCatalog _catalog;
     private readonly Action<string> _log;
     private readonly Dictionary<string, PictureSource?> _sources = new(StringComparer.Ordinal);
-    private readonly TextureBudget<Texture2D> _textures = new(t => t.Dispose());
-    private readonly Dictionary<RasterKey, Task<byte[]>> _pending = new();
+    private readonly TextureBudget<Texture2D> _textures;
+    private readonly Dictionary<RasterKey, Task<Raster?>> _pending = new();
+    private readonly SemaphoreSlim _workers = new(Workers);
 
-    public PictureCache(GraphicsDevice device, ContentCatalog catalog, Action<string> log)
+    // One band of rows on its way into a texture (1 MB: 64 rows of the widest raster).
+    private readonly byte[] _band = new byte[RasterSize.LargestTexture * 4 * 64];
+
+    /// <param name="released">Told the bytes of every texture freed (the native heap trims after large releases).</param>
+    public PictureCache(GraphicsDevice device, ContentCatalog catalog, Action<string> log, Action<long>? released = null)
     {
         _device = device;
         _catalog = catalog;
         _log = log;
+        _textures = new(t =>
+        {
+            released?.Invoke(4L * t.Width * t.Height);
+            t.Dispose();
+        });
     }
 
     public int TextureCount => _textures.Count;
 
     /// <summary>Bytes of the kept textures.</summary>
     public long TextureBytes => _textures.Bytes;
+
+    /// <summary>Rasters being made on workers.</summary>
+    public int PendingCount => _pending.Count;
 
     /// <summary>The picture's own size in world units, or null when it cannot be read.</summary>
     public Vector2? SizeOf(string name) => Source(name) is { } s ? new Vector2(s.Width, s.Height) : null;
@@ -56,14 +76,26 @@ public sealed class PictureCache : IDisposable
         if (!_textures.TryUseNearest(name, w, out var standIn))
         {
             // Nothing to show meanwhile: rasterise now.
-            var texture = Upload(key, Rasterise(source, w, h));
+            using var raster = Rasterise(source, w, h);
+            var texture = Upload(key, raster);
             _textures.TryUse(key, out _);
             return texture;
         }
 
         if (!_pending.ContainsKey(key))
         {
-            _pending[key] = Task.Run(() => source.Rasterise(w, h));
+            _pending[key] = Task.Run(async () =>
+            {
+                await _workers.WaitAsync().ConfigureAwait(false);
+                try
+                {
+                    return (Raster?)source.Rasterise(w, h);
+                }
+                finally
+                {
+                    _workers.Release();
+                }
+            });
         }
 
         return standIn;
@@ -81,9 +113,13 @@ public sealed class PictureCache : IDisposable
             }
 
             _pending.Remove(key);
-            if (task.IsCompletedSuccessfully)
+            if (task.IsCompletedSuccessfully && task.Result is { } raster)
             {
-                Upload(key, task.Result);
+                using (raster)
+                {
+                    Upload(key, raster);
+                }
+
                 uploads++;
             }
             else
@@ -97,6 +133,26 @@ public sealed class PictureCache : IDisposable
 
     public void Dispose()
     {
+        // A worker still drawing from a picture must finish before the picture is freed.
+        try
+        {
+            Task.WaitAll(_pending.Values.ToArray<Task>(), TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException)
+        {
+            // Failed rasters need no more than to be waited for.
+        }
+
+        foreach (var task in _pending.Values)
+        {
+            if (task.IsCompletedSuccessfully)
+            {
+                task.Result?.Dispose();
+            }
+        }
+
+        _pending.Clear();
+        _workers.Dispose();
         _textures.Clear();
         foreach (var s in _sources.Values)
         {
@@ -136,7 +192,7 @@ public sealed class PictureCache : IDisposable
         return loaded;
     }
 
-    private byte[] Rasterise(PictureSource source, int w, int h)
+    private Raster? Rasterise(PictureSource source, int w, int h)
     {
         try
         {
@@ -145,15 +201,31 @@ public sealed class PictureCache : IDisposable
         catch (Exception e)
         {
             _log($"picture {source.Name} could not be drawn at {w}×{h}: {e.Message}");
-            return new byte[w * h * 4];
+            return null;
         }
     }
 
-    private Texture2D Upload(RasterKey key, byte[] rgba)
+    private Texture2D Upload(RasterKey key, Raster? raster)
     {
         var texture = new Texture2D(_device, key.Width, key.Height, false, SurfaceFormat.Color);
-        texture.SetData(rgba);
-        _textures.Add(key, texture, rgba.LongLength);
+        var rowsPerBand = Math.Max(1, _band.Length / (4 * key.Width));
+        for (var y = 0; y < key.Height; y += rowsPerBand)
+        {
+            var rows = Math.Min(rowsPerBand, key.Height - y);
+            if (raster is null)
+            {
+                // A picture that failed to draw is a transparent hole, not the driver's leftovers.
+                Array.Clear(_band);
+            }
+            else
+            {
+                raster.CopyRows(y, rows, _band);
+            }
+
+            texture.SetData(0, new Rectangle(0, y, key.Width, rows), _band, 0, rows * key.Width * 4);
+        }
+
+        _textures.Add(key, texture, 4L * key.Width * key.Height);
         return texture;
     }
 }

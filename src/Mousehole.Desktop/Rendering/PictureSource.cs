@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Xml;
 using SkiaSharp;
 using Svg.Skia;
@@ -61,15 +62,17 @@ public sealed class PictureSource : IDisposable
     }
 
     /// <summary>
-    /// Draws the whole picture into a premultiplied RGBA buffer of the given pixel size
-    /// (rows top to bottom), ready for a texture.
+    /// Draws the whole picture at the given pixel size into a premultiplied RGBA raster (rows top
+    /// to bottom), ready for a texture. The raster's pixels are native memory the caller frees
+    /// by disposing it, as soon as its texture is made.
     /// </summary>
-    public byte[] Rasterise(int pixelWidth, int pixelHeight)
+    public Raster Rasterise(int pixelWidth, int pixelHeight)
     {
         var info = new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var target = new SKBitmap(info);
-        using (var canvas = new SKCanvas(target))
+        var target = new SKBitmap(info);
+        try
         {
+            using var canvas = new SKCanvas(target);
             canvas.Clear(SKColors.Transparent);
             if (_picture is { } picture)
             {
@@ -86,9 +89,13 @@ public sealed class PictureSource : IDisposable
             }
 
             canvas.Flush();
+            return new Raster(target);
         }
-
-        return target.Bytes;
+        catch
+        {
+            target.Dispose();
+            throw;
+        }
     }
 
     public void Dispose()
@@ -128,4 +135,57 @@ public sealed class PictureSource : IDisposable
 
         return null;
     }
+}
+
+/// <summary>
+/// A rasterised picture in native memory. It is copied into its texture a band of rows at a
+/// time through one small reused buffer: a whole raster as a managed array (up to 64 MB for a
+/// zoomed room) was garbage the moment its texture was made, and over long play the managed
+/// heap ran hundreds of MB ahead of its collections.
+/// </summary>
+public sealed class Raster : IDisposable
+{
+    private readonly SKBitmap _pixels;
+
+    internal Raster(SKBitmap pixels)
+    {
+        _pixels = pixels;
+    }
+
+    public int Width => _pixels.Width;
+
+    public int Height => _pixels.Height;
+
+    public long Bytes => 4L * Width * Height;
+
+    /// <summary>Copies rows [<paramref name="firstRow"/>, +<paramref name="rows"/>) into the start of <paramref name="into"/>.</summary>
+    public void CopyRows(int firstRow, int rows, byte[] into)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(firstRow);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(firstRow + rows, Height);
+        var rowBytes = _pixels.RowBytes;
+        var length = checked(rows * Width * 4);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(length, into.Length);
+        var span = _pixels.GetPixelSpan();
+        if (rowBytes == Width * 4)
+        {
+            span.Slice(firstRow * rowBytes, length).CopyTo(into);
+            return;
+        }
+
+        for (var r = 0; r < rows; r++)
+        {
+            span.Slice((firstRow + r) * rowBytes, Width * 4).CopyTo(into.AsSpan(r * Width * 4));
+        }
+    }
+
+    /// <summary>All the pixels as one array (tests and small pictures).</summary>
+    public byte[] ToArray()
+    {
+        var all = new byte[Bytes];
+        CopyRows(0, Height, all);
+        return all;
+    }
+
+    public void Dispose() => _pixels.Dispose();
 }

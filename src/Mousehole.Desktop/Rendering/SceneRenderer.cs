@@ -16,16 +16,16 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly PictureCache _pictures;
-    private readonly FontSystem? _fonts;
+    private readonly GlyphCache? _glyphs;
     private readonly SpriteBatch _batch;
     private readonly Texture2D _white;
     private readonly RasterizerState _scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
 
-    public SceneRenderer(GraphicsDevice device, PictureCache pictures, FontSystem? fonts)
+    public SceneRenderer(GraphicsDevice device, PictureCache pictures, GlyphCache? glyphs)
     {
         _device = device;
         _pictures = pictures;
-        _fonts = fonts;
+        _glyphs = glyphs;
         _batch = new SpriteBatch(device);
         _white = new Texture2D(device, 1, 1);
         _white.SetData([Color.White]);
@@ -124,12 +124,12 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawText(DrawItem item)
     {
-        if (_fonts is null || item.Text is null || item.FontPixels < 1f)
+        if (_glyphs is null || item.Text is null || item.FontPixels < 1f)
         {
             return;
         }
 
-        var font = _fonts.GetFont(MathF.Max(4f, MathF.Round(item.FontPixels)));
+        var font = _glyphs.Fonts.GetFont(MathF.Max(4f, MathF.Round(item.FontPixels)));
         var lines = TextLayout.Wrap(item.Text, item.WrapWidth, s => font.MeasureString(s).X);
         var lineHeight = (float)font.LineHeight;
         var blockTop = -lines.Count * lineHeight * 0.5f;

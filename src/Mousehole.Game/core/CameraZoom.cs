@@ -9,8 +9,12 @@ namespace Mousehole.Game;
 /// fills the screen, hides what the screen shows and shows what the view shows, and sets the
 /// view key. Leaving the view is the back and top arrows' work, by the view key.
 /// </summary>
-public sealed class CameraZoom : Component
+public sealed class CameraZoom : Component, IZoomedViewSpot
 {
+    string IZoomedViewSpot.ZoomedView => changePosition ?? "";
+
+    SceneObject? IZoomedViewSpot.ZoomedBackground => backGround;
+
     /// <summary>True: offObjects are switched off; false: they stay active but turn invisible and unclickable.</summary>
     public bool offObjectsActiveOff;
 

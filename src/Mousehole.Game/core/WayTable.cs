@@ -40,19 +40,42 @@ public sealed class WayTable : Component
     public static IEnumerable<CameraZoom> SpotsOpening(Scene scene, string viewKey) =>
         scene.FindComponents<CameraZoom>().Where(z => (z.changePosition ?? "") == viewKey);
 
+    /// <summary>Every spot of the scene that zooms a background into a view: zoom spots and the window spots.</summary>
+    public static IEnumerable<IZoomedViewSpot> ZoomingSpots(Scene scene) =>
+        scene.FindComponents<IZoomedViewSpot>();
+
+    /// <summary>The spots of any kind whose view is <paramref name="viewKey"/>.</summary>
+    public static IEnumerable<IZoomedViewSpot> ZoomingSpotsOpening(Scene scene, string viewKey) =>
+        ZoomingSpots(scene).Where(z => z.ZoomedView == viewKey);
+
     /// <summary>The background the zoom into <paramref name="viewKey"/> moved (the first spot's), or null.</summary>
     public static SceneObject? BackgroundOf(Scene scene, string viewKey) =>
-        SpotsOpening(scene, viewKey).Select(z => z.backGround).FirstOrDefault(b => b is not null);
+        ZoomingSpotsOpening(scene, viewKey).Select(z => z.ZoomedBackground).FirstOrDefault(b => b is not null);
 
     /// <summary>Called at load, while every background still stands where the scene put it.</summary>
     private void RememberRests()
     {
-        foreach (var zoom in Scene.FindComponents<CameraZoom>())
+        foreach (var zoom in ZoomingSpots(Scene))
         {
-            if (zoom.backGround is { } bg)
+            if (zoom.ZoomedBackground is { } bg)
             {
                 RestOf(bg);
             }
         }
     }
+}
+
+/// <summary>
+/// A spot that opens a view by moving and enlarging a background. The way-out tables put that
+/// background back when the view is left, whichever kind of spot opened it.
+/// </summary>
+public interface IZoomedViewSpot
+{
+    SceneObject Object { get; }
+
+    /// <summary>The view key the spot opens.</summary>
+    string ZoomedView { get; }
+
+    /// <summary>The background it moves, or null when the scene gives it none.</summary>
+    SceneObject? ZoomedBackground { get; }
 }

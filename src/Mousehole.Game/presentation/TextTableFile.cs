@@ -31,7 +31,7 @@ public sealed class TextTableFile
         "resetData", "resetConfirm", "yes", "no", "close", "backToTitle",
         "saved", "saveFailed", "gameFileBroken", "gameFilePrevious",
         "optionsBroken", "optionsRepaired", "settingsNotSaved", "noSave", "chooseLanguage",
-        "quitConfirm", "savingUnavailable",
+        "quitConfirm", "savingUnavailable", "backToTitleConfirm",
     ];
 
     /// <summary>

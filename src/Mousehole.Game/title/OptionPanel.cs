@@ -19,12 +19,13 @@ public sealed class OptionIcon : Component
     }
 }
 
-/// <summary>Closes the options panel with any confirmation still open, and writes the options file.</summary>
+/// <summary>Closes the options panel with any question box still open, and writes the options file.</summary>
 public sealed class OptionExit : Component
 {
     public SceneObject? option;
     public SceneObject? resetSure;
     public SceneObject? exitSure;
+    public SceneObject? backSure;
 
     public override void OnClick()
     {
@@ -38,6 +39,11 @@ public sealed class OptionExit : Component
         if (exitSure is { ActiveSelf: true })
         {
             exitSure.SetActive(false);
+        }
+
+        if (backSure is { ActiveSelf: true })
+        {
+            backSure.SetActive(false);
         }
 
         DataManager.instance?.SaveOptionData();

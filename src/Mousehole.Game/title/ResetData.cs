@@ -18,18 +18,19 @@ public sealed class ResetButton : Component
         }
 
         MenuSounds.Play(MenuSounds.Click);
-        StartSequence(OnSure(), nameof(OnSure));
+        StartSequence(OnSure(this, sure, Yes, No), nameof(OnSure));
     }
 
-    private IEnumerator OnSure()
+    /// <summary>Shows a yes/no box; its buttons take clicks once it has faded in (the fade runs on <paramref name="host"/>'s object).</summary>
+    public static IEnumerator OnSure(Component host, SceneObject sure, SceneObject? Yes, SceneObject? No)
     {
         var hub = GameManager.instance;
-        sure!.SetActive(true);
+        sure.SetActive(true);
         hub?.ColliderOff(Yes);
         hub?.ColliderOff(No);
         if (hub is not null)
         {
-            StartSequence(hub.ObjectFadeIn_NoneCollider(sure, 0.5f));
+            host.StartSequence(hub.ObjectFadeIn_NoneCollider(sure, 0.5f));
         }
 
         yield return Wait.Seconds(0.5f);

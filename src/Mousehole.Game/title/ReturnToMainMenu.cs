@@ -3,10 +3,33 @@ using Mousehole.Engine;
 
 namespace Mousehole.Game;
 
-/// <summary>Back to the title: the options are written, the screen goes dark and the game scene is loaded again.</summary>
+/// <summary>
+/// Back to the title: the options are written, the screen goes dark and the game scene is loaded
+/// again. With a yes/no box (<see cref="sure"/>), a game changed since its last save asks first;
+/// the box's "yes" is a plain one of these.
+/// </summary>
 public sealed class ReturnToMainMenu : Component
 {
-    public override void OnClick() => StartSequence(Return(), nameof(Return));
+    /// <summary>The question box; none: go at once.</summary>
+    public SceneObject? sure;
+    public SceneObject? Yes;
+    public SceneObject? No;
+
+    public override void OnClick()
+    {
+        if (sure is not null && PlayChanges.Unsaved(DataManager.instance))
+        {
+            if (!sure.ActiveSelf)
+            {
+                MenuSounds.Play(MenuSounds.Click);
+                StartSequence(ResetButton.OnSure(this, sure, Yes, No), nameof(ResetButton.OnSure));
+            }
+
+            return;
+        }
+
+        StartSequence(Return(), nameof(Return));
+    }
 
     private IEnumerator Return()
     {

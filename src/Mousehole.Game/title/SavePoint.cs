@@ -11,7 +11,12 @@ internal static class SavePoint
     public static void Save()
     {
         var hub = GameManager.instance;
-        var saved = DataManager.instance?.SaveData(2) == true;
+        var data = DataManager.instance;
+        var saved = data?.SaveData(2) == true;
+        if (saved)
+        {
+            PlayChanges.Mark(data);
+        }
 
         // The confirmation only once the file is really on disk; a full disk or a read-only
         // folder gets its own short line instead.

@@ -18,13 +18,38 @@ public class PictureSourceTests
         Assert.Equal(h, picture.Height);
         foreach (var size in new[] { 16, 80, 333 })
         {
-            var rgba = picture.Rasterise(size, size);
+            using var raster = picture.Rasterise(size, size);
+            var rgba = raster.ToArray();
             Assert.Equal(size * size * 4, rgba.Length);
 
             // Something is drawn, and not everywhere: an arrow on a transparent ground.
             var opaque = Enumerable.Range(0, size * size).Count(i => rgba[(4 * i) + 3] > 200);
             Assert.InRange(opaque, size * size / 20, size * size * 9 / 10);
         }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(64)]
+    [InlineData(333)]
+    public void A_raster_copied_out_in_bands_of_rows_is_the_whole_picture(int rowsPerBand)
+    {
+        using var picture = PictureSource.Load("ui/arrow-left", Art("ui/arrow-left"));
+        using var raster = picture.Rasterise(97, 61);
+        var whole = raster.ToArray();
+        var band = new byte[rowsPerBand * 97 * 4];
+        var joined = new List<byte>();
+        for (var y = 0; y < raster.Height; y += rowsPerBand)
+        {
+            var rows = Math.Min(rowsPerBand, raster.Height - y);
+            raster.CopyRows(y, rows, band);
+            joined.AddRange(band.AsSpan(0, rows * 97 * 4).ToArray());
+        }
+
+        Assert.Equal(97 * 61 * 4, whole.Length);
+        Assert.Equal(whole, joined.ToArray());
+        Assert.Throws<ArgumentOutOfRangeException>(() => raster.CopyRows(60, 2, band.Length >= 2 * 97 * 4 ? band : new byte[2 * 97 * 4]));
     }
 
     [Fact]

@@ -52,6 +52,8 @@ internal sealed class GameRun : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    public int ProcessId => _process.Id;
+
     /// <summary>The game's own data folder (its XDG_DATA_HOME).</summary>
     public string DataHome => _data;
 

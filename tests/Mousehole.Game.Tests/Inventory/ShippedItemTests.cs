@@ -29,7 +29,6 @@ public sealed class ShippedItemTests
     /// <summary>Every first-house pickup: where it lies (room column), the view that shows it, and whether it lies there from the start.</summary>
     [Theory]
     [InlineData("/House1/BookshelfRoom/Background/RopeHandlePickup", "/House1/BookshelfRoom/Background/Shelf2Zoom", "책장2", "로프 손잡이")]
-    [InlineData("/House1/BookshelfRoom/Background/Photo1Pickup", "/House1/BookshelfRoom/Background/WindowZoom", "창문", "사진1")]
     public void APlainPickupIsTakenInItsViewAndFliesToTheStrip(string pickup, string zoom, string view, string key)
     {
         var (host, hub) = InRoom(3);

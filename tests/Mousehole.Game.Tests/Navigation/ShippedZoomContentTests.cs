@@ -46,8 +46,9 @@ public sealed class ShippedZoomContentTests
     {
         var n = NavHost.ShippedAt(0);
         var zoom = n.Component<CameraZoom>(spot);
-        // A spot that an event shows (the body's, once she has fallen) is shown here first.
-        for (var o = n.Get(spot); o is not null; o = o.Parent)
+        // A room-screen spot that an event shows (the body's, once she has fallen) is shown here
+        // first; a spot inside a view is shown by opening the views around it (below).
+        for (var o = n.Get(spot); o is not null && (zoom.nowPosition ?? "").Length == 0; o = o.Parent)
         {
             o.SetActive(true);
         }
@@ -57,12 +58,16 @@ public sealed class ShippedZoomContentTests
         n.Host.Frames(1);
 
         // A spot inside a view is reached through the spots that open the views around it.
+        var room = State(n);
         foreach (var outer in Enclosing(n, zoom))
         {
             Open(n, outer);
         }
 
-        var before = State(n);
+        // Most views lead back to the view they were opened from; a view opened from inside
+        // another that leads to the room screen (the window from beside the cabinet) must put
+        // the room back as it was before either view.
+        var before = LeadsToRoom(n, zoom) ? room : State(n);
         Open(n, zoom);
         Assert.Equal(zoom.changePosition, n.Hub.nowPosition);
         Assert.False(n.Clickable(spot), $"{spot} can still be clicked inside its own view");
@@ -103,6 +108,10 @@ public sealed class ShippedZoomContentTests
                 $"{zoom.Object.Path} zooms {bg.Path} to ({mx}, {my}) × {zoom.zoomX}, leaving part of the screen empty");
         }
     }
+
+    private static bool LeadsToRoom(NavHost n, CameraZoom zoom) =>
+        (zoom.nowPosition ?? "").Length > 0
+        && n.Scene.FindComponents<WayTable>().Select(t => t.Find(zoom.changePosition)).OfType<WayOut>().Any(r => !r.keepView && (r.backTo ?? "") == "");
 
     /// <summary>The chain of spots that opens the view a spot is clicked in, outermost first.</summary>
     private static List<CameraZoom> Enclosing(NavHost n, CameraZoom zoom)

@@ -47,7 +47,7 @@ public sealed class WayOutCheck : ISceneCheck
             }
         }
 
-        foreach (var zoom in scene.FindComponents<CameraZoom>())
+        foreach (var zoom in WayTable.ZoomingSpots(scene))
         {
             CheckSpot(scene, zoom, Report);
         }
@@ -97,7 +97,7 @@ public sealed class WayOutCheck : ISceneCheck
             return;
         }
 
-        var backgrounds = WayTable.SpotsOpening(scene, row.view).Select(z => z.backGround).OfType<SceneObject>().Distinct().ToList();
+        var backgrounds = WayTable.ZoomingSpotsOpening(scene, row.view).Select(z => z.ZoomedBackground).OfType<SceneObject>().Distinct().ToList();
         if (backgrounds.Count == 0)
         {
             report(row, nameof(WayOut.background), $"background: {row.background}, but no zoom spot opens \"{row.view}\", so there is no background to put back");
@@ -116,9 +116,9 @@ public sealed class WayOutCheck : ISceneCheck
         }
     }
 
-    private static void CheckSpot(Scene scene, CameraZoom zoom, Action<Component, string, string> report)
+    private static void CheckSpot(Scene scene, IZoomedViewSpot zoom, Action<Component, string, string> report)
     {
-        var view = zoom.changePosition ?? "";
+        var view = zoom.ZoomedView;
         if (view.Length == 0)
         {
             return;
@@ -136,9 +136,9 @@ public sealed class WayOutCheck : ISceneCheck
                 report(row, nameof(WayOut.enable), $"leaving \"{view}\" does not give {zoom.Object.Path} its click area back, so the spot stays dead");
             }
 
-            if (zoom.backGround is not null && row.background == BackgroundReturn.None)
+            if (zoom.ZoomedBackground is { } bg && row.background == BackgroundReturn.None)
             {
-                report(row, nameof(WayOut.background), $"{zoom.Object.Path} zooms {zoom.backGround.Path}, but leaving \"{view}\" never puts it back (background: Rest or Enclosing)");
+                report(row, nameof(WayOut.background), $"{zoom.Object.Path} zooms {bg.Path}, but leaving \"{view}\" never puts it back (background: Rest or Enclosing)");
             }
         }
     }

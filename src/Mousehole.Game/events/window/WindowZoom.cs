@@ -9,7 +9,8 @@ namespace Mousehole.Game;
 /// the doll view beside it; coming from the doll view gives the doll's own spot back, since the
 /// way back from the window leads to the room, not to the doll.
 /// </summary>
-public sealed class WindowZoom : Component
+[OpensView("창문")]
+public sealed class WindowZoom : Component, IZoomedViewSpot
 {
     public const string View = "창문";
     public const string DollView = "인형";
@@ -19,6 +20,11 @@ public sealed class WindowZoom : Component
     public const int BackgroundIndex = 3;
 
     public SceneObject? dollZoom;
+
+    string IZoomedViewSpot.ZoomedView => View;
+
+    /// <summary>The hub's background of this room, which the way back puts where the scene placed it.</summary>
+    SceneObject? IZoomedViewSpot.ZoomedBackground => WindowZoomSteps.Background(this, BackgroundIndex);
 
     public override void OnClick()
     {
@@ -68,6 +74,10 @@ public static class WindowZoomSteps
         hub.nowPosition = windowView;
         return true;
     }
+
+    /// <summary>The hub's background <paramref name="index"/> in the spot's own scene (the content check has no running hub).</summary>
+    public static SceneObject? Background(Component spot, int index) =>
+        spot.Scene.FindComponents<GameManager>().FirstOrDefault()?.backGround.At(index);
 
     /// <summary>Dips to black, places the background while dark, and comes back.</summary>
     public static IEnumerator Zoom(Component spot, Action<SceneObject> place, int backgroundIndex)

@@ -5,7 +5,8 @@ using Mousehole.Engine;
 namespace Mousehole.Game;
 
 /// <summary>The window spot of the second house: "2nd 창문", from its room or from "2nd 인형".</summary>
-public sealed class WindowZoom2 : Component
+[OpensView("2nd 창문")]
+public sealed class WindowZoom2 : Component, IZoomedViewSpot
 {
     public const string View = "2nd 창문";
     public const string DollView = "2nd 인형";
@@ -15,6 +16,11 @@ public sealed class WindowZoom2 : Component
     public const int BackgroundIndex = 12;
 
     public SceneObject? dollZoom;
+
+    string IZoomedViewSpot.ZoomedView => View;
+
+    /// <summary>The hub's background of this room, which the way back puts where the scene placed it.</summary>
+    SceneObject? IZoomedViewSpot.ZoomedBackground => WindowZoomSteps.Background(this, BackgroundIndex);
 
     public override void OnClick()
     {
