@@ -9,6 +9,7 @@ public sealed record LaunchOptions
     public const string Usage =
         "usage: Mousehole [--content DIR] [--fullscreen] [--verbose]\n" +
         "       Mousehole --scenario FILE...\n" +
+        "       Mousehole --monkey SEED [ACTIONS]   (random play from a new game and each save point; ACTIONS defaults to 10000)\n" +
         "       Mousehole --check-content [DIR]   (report every content problem with file:line; DIR defaults to the shipped content)\n" +
         "  --verbose           also write the diagnostic log (kept in the data folder's log.txt) to the terminal\n" +
         "checks: [--play-sound N] [--play-music N [--dip-music]] [--quit-after SECONDS]\n" +

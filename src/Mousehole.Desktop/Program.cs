@@ -29,6 +29,12 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Headless like --scenario, with arguments of its own.
+        if (args.Length > 0 && args[0] == "--monkey")
+        {
+            return Mousehole.Tools.Monkey.MonkeyCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+
         LaunchOptions options;
         try
         {

@@ -43,11 +43,17 @@ public sealed class OptionPanelControl : Component
 
     public override void Update()
     {
-        if (Scene.Input.GetKeyDown(Key.Escape, this))
+        // Escape is the close button's key, so it is swallowed where the button's click is: under
+        // the overlay of a screen change. Closing the panel then would stop the way back to the
+        // title half-way (its sequences run on the panel's button) and leave the screen dark.
+        if (Scene.Input.GetKeyDown(Key.Escape, this) && !OverlayBlocks())
         {
             close?.GetComponent<OptionExit>()?.OnClick();
         }
     }
+
+    private static bool OverlayBlocks() =>
+        GameManager.instance?.fade is { ActiveInHierarchy: true, ClickArea.Enabled: true };
 
     /// <summary>True while the game is being played (the title menu has been left).</summary>
     public bool InPlay => titleMenu is not { ActiveInHierarchy: true };
