@@ -83,6 +83,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        StartupTimes.Mark("window and graphics device");
         if (_options.Fullscreen)
         {
             SetFullscreen(true);
@@ -91,8 +92,10 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
         _pictures = new PictureCache(GraphicsDevice, _content.Catalog, _scene.Log.Write);
         _buttons = SdlButtonWatch.TryStart(_scene.Log.Write);
         _windowMouse = SdlWindowMouse.TryLoad(_scene.Log.Write);
+        StartupTimes.Mark("picture cache, input");
         _fontSystem = LoadFonts();
-        _renderer = new SceneRenderer(GraphicsDevice, _pictures, _fontSystem);
+        StartupTimes.Mark("fonts read");
+        _renderer = new SceneRenderer(GraphicsDevice, _pictures, _content.Catalog, _fontSystem);
         if (_scene.AudioDevice is MonoGameAudioDevice device)
         {
             device.Log = _scene.Log.Write;
@@ -103,6 +106,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
             }
         }
 
+        StartupTimes.Mark("sounds handed to the device");
         _scene.Log.Write($"desktop: window {Window.ClientBounds.Width}×{Window.ClientBounds.Height}, " +
             $"fonts {string.Join(", ", _fontFiles.Select(Path.GetFileName))}, sound {_scene.AudioDevice.Description}");
         base.LoadContent();
@@ -168,6 +172,11 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (!FirstFrameShown)
+        {
+            StartupTimes.Mark("first update");
+        }
+
         _renderer?.Draw(_scene);
         base.Draw(gameTime);
     }
@@ -175,6 +184,11 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (!FirstFrameShown)
+        {
+            StartupTimes.Mark("first frame drawn");
+        }
+
         FirstFrameShown = true;
     }
 

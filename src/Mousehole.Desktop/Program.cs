@@ -61,6 +61,7 @@ public static class Program
 
     private static int RunGame(LaunchOptions options)
     {
+        StartupTimes.Mark("main");
         GameContent content;
         try
         {
@@ -81,6 +82,7 @@ public static class Program
         }
 
         using var logFile = OpenLog(data, options.Verbose);
+        StartupTimes.Mark("content catalogue, data folder, log");
 
         // Sound is opened once the content and the display are known to be good (below), so a
         // broken install is told about without the sound system's own chatter in between.
@@ -120,6 +122,7 @@ public static class Program
             return ExitBrokenContent;
         }
 
+        StartupTimes.Mark("scene loaded and checked");
         if (DisplayCheck.Missing() is { } why)
         {
             Console.Error.WriteLine($"Mousehole: {why}.");
@@ -134,6 +137,7 @@ public static class Program
             return ExitNoFonts;
         }
 
+        StartupTimes.Mark("fonts found");
         if (fonts.MissingScripts.Count > 0)
         {
             // Some language's texts will not show: the player must hear of it, not only the log.
@@ -148,6 +152,7 @@ public static class Program
         // Silence is one line the player should see too: a game without sound looks broken.
         var audio = AudioStartup.Open(scene.Log.Write, options.Verbose ? null : line => Console.Error.WriteLine($"Mousehole: {line}"));
         scene.AudioDevice = audio;
+        StartupTimes.Mark("audio opened");
 
         MouseholeGame? game = null;
         try
