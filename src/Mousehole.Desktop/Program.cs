@@ -73,6 +73,11 @@ public static class Program
             return ExitBrokenContent;
         }
 
+        // Read beside the scene's own files on the main thread: start-up waits for the slowest
+        // of them, not for their sum. Nothing is shown or decided until the scene has loaded.
+        content.StartReading();
+        var fontSearch = Task.Run(FontLocator.Find);
+
         // A data folder that cannot be made or written does not stop the game: it is played
         // without saving, and the title says so to the player.
         var data = DiskDataFolder.ForApp();
@@ -123,6 +128,9 @@ public static class Program
         }
 
         StartupTimes.Mark("scene loaded and checked");
+
+        // Beside the window's opening rather than the scene's loading, which it would slow.
+        PictureWarmUp.Start();
         if (DisplayCheck.Missing() is { } why)
         {
             Console.Error.WriteLine($"Mousehole: {why}.");
@@ -130,7 +138,7 @@ public static class Program
             return ExitNoDisplay;
         }
 
-        var fonts = FontLocator.Find();
+        var fonts = fontSearch.GetAwaiter().GetResult();
         if (fonts.Files.Count == 0)
         {
             Console.Error.WriteLine($"Mousehole: {FontLocator.MissingMessage(fonts.MissingScripts)}");
