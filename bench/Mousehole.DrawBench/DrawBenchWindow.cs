@@ -16,6 +16,8 @@ internal sealed class DrawBenchWindow : Microsoft.Xna.Framework.Game
     private readonly bool _replay;
     private readonly double _seconds;
     private readonly List<double> _frameMs = new();
+    private readonly List<double> _workMs = new();
+    private long _updateStarted;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private PictureCache? _pictures;
     private FontSystem? _fonts;
@@ -57,6 +59,7 @@ internal sealed class DrawBenchWindow : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        _updateStarted = _clock.ElapsedTicks;
         if (_clock.Elapsed.TotalSeconds >= _seconds)
         {
             Exit();
@@ -89,6 +92,10 @@ internal sealed class DrawBenchWindow : Microsoft.Xna.Framework.Game
         if (_clock.Elapsed.TotalSeconds > 1)
         {
             _frameMs.Add((now - _last) * 1000.0 / Stopwatch.Frequency);
+
+            // The frame's own work on the game thread: the step and the drawing calls, not the
+            // driver's rasterising at present, which is the same for both modes.
+            _workMs.Add((now - _updateStarted) * 1000.0 / Stopwatch.Frequency);
         }
 
         _last = now;
@@ -99,7 +106,9 @@ internal sealed class DrawBenchWindow : Microsoft.Xna.Framework.Game
         if (_frameMs.Count > 0)
         {
             _frameMs.Sort();
-            Console.WriteLine($"mode={(_replay ? "replay" : "game")} items={_renderer?.LastItemCount} frame-ms median={_frameMs[_frameMs.Count / 2]:F3} p95={_frameMs[(int)(_frameMs.Count * 0.95)]:F3} frames={_frameMs.Count}");
+            _workMs.Sort();
+            Console.WriteLine($"mode={(_replay ? "replay" : "game")} items={_renderer?.LastItemCount} frame-ms median={_frameMs[_frameMs.Count / 2]:F3} p95={_frameMs[(int)(_frameMs.Count * 0.95)]:F3} " +
+                $"work-ms median={_workMs[_workMs.Count / 2]:F3} p95={_workMs[(int)(_workMs.Count * 0.95)]:F3} frames={_frameMs.Count}");
         }
 
         base.EndRun();

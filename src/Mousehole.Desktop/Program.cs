@@ -128,15 +128,15 @@ public static class Program
         }
 
         StartupTimes.Mark("scene loaded and checked");
-
-        // Beside the window's opening rather than the scene's loading, which it would slow.
-        PictureWarmUp.Start();
         if (DisplayCheck.Missing() is { } why)
         {
             Console.Error.WriteLine($"Mousehole: {why}.");
             Console.Error.WriteLine(NoDisplayHint);
             return ExitNoDisplay;
         }
+
+        // Beside the window's opening rather than the scene's loading, which it would slow.
+        PictureWarmUp.Start();
 
         var fonts = fontSearch.GetAwaiter().GetResult();
         if (fonts.Files.Count == 0)
