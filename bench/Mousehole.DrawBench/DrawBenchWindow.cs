@@ -18,6 +18,7 @@ internal sealed class DrawBenchWindow : Microsoft.Xna.Framework.Game
     private readonly List<double> _frameMs = new();
     private readonly List<double> _workMs = new();
     private long _updateStarted;
+    private readonly List<double> _stepMs = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private PictureCache? _pictures;
     private FontSystem? _fonts;
@@ -68,6 +69,10 @@ internal sealed class DrawBenchWindow : Microsoft.Xna.Framework.Game
         if (!_replay)
         {
             _scene.Tick(1f / 60f);
+            if (_clock.Elapsed.TotalSeconds > 1)
+            {
+                _stepMs.Add((_clock.ElapsedTicks - _updateStarted) * 1000.0 / Stopwatch.Frequency);
+            }
         }
 
         base.Update(gameTime);
@@ -108,10 +113,17 @@ internal sealed class DrawBenchWindow : Microsoft.Xna.Framework.Game
             _frameMs.Sort();
             _workMs.Sort();
             Console.WriteLine($"mode={(_replay ? "replay" : "game")} items={_renderer?.LastItemCount} frame-ms median={_frameMs[_frameMs.Count / 2]:F3} p95={_frameMs[(int)(_frameMs.Count * 0.95)]:F3} " +
-                $"work-ms median={_workMs[_workMs.Count / 2]:F3} p95={_workMs[(int)(_workMs.Count * 0.95)]:F3} frames={_frameMs.Count}");
+                $"work-ms median={_workMs[_workMs.Count / 2]:F3} p95={_workMs[(int)(_workMs.Count * 0.95)]:F3} frames={_frameMs.Count}" +
+                (_stepMs.Count > 0 ? $" (of which the scene step: median {Sorted(_stepMs)[_stepMs.Count / 2]:F3} ms)" : ""));
         }
 
         base.EndRun();
+    }
+
+    private static List<double> Sorted(List<double> list)
+    {
+        list.Sort();
+        return list;
     }
 
     protected override void Dispose(bool disposing)
