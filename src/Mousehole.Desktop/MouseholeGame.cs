@@ -88,6 +88,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        StartupTimes.Mark("window and graphics device");
         if (_options.Fullscreen)
         {
             SetFullscreen(true);
@@ -97,13 +98,15 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
         _buttons = SdlButtonWatch.TryStart(_scene.Log.Write);
         _windowMouse = SdlWindowMouse.TryLoad(_scene.Log.Write);
         _minimised = MinimisedWatch.TryLoad(_scene.Log.Write);
+        StartupTimes.Mark("picture cache, input");
         _glyphs = GlyphCache.Load(_fontFiles, _scene.Log.Write, _nativeHeap.Released);
         if (_glyphs is null)
         {
             Console.Error.WriteLine("Mousehole: none of the fonts found could be read; texts are not shown. " + FontLocator.MissingMessage(["Latin", "Hangul", "kana", "CJK ideographs"]));
         }
 
-        _renderer = new SceneRenderer(GraphicsDevice, _pictures, _glyphs);
+        StartupTimes.Mark("fonts read");
+        _renderer = new SceneRenderer(GraphicsDevice, _pictures, _content.Catalog, _glyphs);
         if (_scene.AudioDevice is MonoGameAudioDevice device)
         {
             device.Log = _scene.Log.Write;
@@ -114,6 +117,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
             }
         }
 
+        StartupTimes.Mark("sounds handed to the device");
         _scene.Log.Write($"desktop: window {Window.ClientBounds.Width}×{Window.ClientBounds.Height}, " +
             $"fonts {string.Join(", ", _fontFiles.Select(Path.GetFileName))}, sound {_scene.AudioDevice.Description}");
         base.LoadContent();
@@ -187,6 +191,11 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (!FirstFrameShown)
+        {
+            StartupTimes.Mark("first update");
+        }
+
         _renderer?.Draw(_scene);
         _nativeHeap.EndFrame();
 
@@ -204,6 +213,11 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (!FirstFrameShown)
+        {
+            StartupTimes.Mark("first frame drawn");
+        }
+
         FirstFrameShown = true;
     }
 

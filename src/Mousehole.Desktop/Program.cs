@@ -68,6 +68,7 @@ public static class Program
 
     private static int RunGame(LaunchOptions options)
     {
+        StartupTimes.Mark("main");
         GameContent content;
         try
         {
@@ -78,6 +79,11 @@ public static class Program
             Console.Error.WriteLine($"Mousehole: {e.Message}");
             return ExitBrokenContent;
         }
+
+        // Read beside the scene's own files on the main thread: start-up waits for the slowest
+        // of them, not for their sum. Nothing is shown or decided until the scene has loaded.
+        content.StartReading();
+        var fontSearch = Task.Run(FontLocator.Find);
 
         // A data folder that cannot be made or written does not stop the game: it is played
         // without saving, and the title says so to the player.
@@ -95,6 +101,7 @@ public static class Program
         }
 
         using var logFile = OpenLog(data, options.Verbose);
+        StartupTimes.Mark("content catalogue, data folder, log");
 
         // Sound is opened once the content and the display are known to be good (below), so a
         // broken install is told about without the sound system's own chatter in between.
@@ -134,6 +141,7 @@ public static class Program
             return ExitBrokenContent;
         }
 
+        StartupTimes.Mark("scene loaded and checked");
         if (DisplayCheck.Missing() is { } why)
         {
             Console.Error.WriteLine($"Mousehole: {why}.");
@@ -141,13 +149,17 @@ public static class Program
             return ExitNoDisplay;
         }
 
-        var fonts = FontLocator.Find();
+        // Beside the window's opening rather than the scene's loading, which it would slow.
+        PictureWarmUp.Start();
+
+        var fonts = fontSearch.GetAwaiter().GetResult();
         if (fonts.Files.Count == 0)
         {
             Console.Error.WriteLine($"Mousehole: {FontLocator.MissingMessage(fonts.MissingScripts)}");
             return ExitNoFonts;
         }
 
+        StartupTimes.Mark("fonts found");
         if (fonts.MissingScripts.Count > 0)
         {
             // Some language's texts will not show: the player must hear of it, not only the log.
@@ -162,6 +174,7 @@ public static class Program
         // Silence is one line the player should see too: a game without sound looks broken.
         var audio = AudioStartup.Open(scene.Log.Write, options.Verbose ? null : line => Console.Error.WriteLine($"Mousehole: {line}"));
         scene.AudioDevice = audio;
+        StartupTimes.Mark("audio opened");
 
         MouseholeGame? game = null;
         try

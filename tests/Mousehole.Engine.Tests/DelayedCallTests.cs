@@ -96,4 +96,20 @@ public sealed class DelayedCallTests
     {
         Assert.Throws<MissingMethodException>(() => _r.Invoke("Rnig", 1f));
     }
+
+    [Fact]
+    public void Frames_while_calls_and_destroys_wait_allocate_nothing_and_the_due_ones_still_run()
+    {
+        _r.Invoke(nameof(Recorder.Ring), 10f);
+        _s.Scene.Destroy(_s.Scene.CreateObject("Later"), 10f);
+        _s.Frames(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _s.Frames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        _s.Frames(320);
+        Assert.Equal(["Bell:Ring"], _s.Log.Lines);
+        Assert.Null(_s.Scene.Find("/Later"));
+    }
 }

@@ -53,11 +53,7 @@ public static class DrawListBuilder
                 var size = sprite.Size != Vector2.Zero ? sprite.Size : pictureSize(sprite.Picture);
                 if (size is { } s)
                 {
-                    Add(items, place.Box(DrawKind.Picture, s, Vector2.Zero, sprite.Tint, sprite.Order, PartSprite, clip) with
-                    {
-                        Picture = sprite.Picture,
-                        FlipX = place.FlipX != sprite.FlipX,
-                    });
+                    Add(items, place.Shown(DrawKind.Picture, s, Vector2.Zero, sprite.Tint, sprite.Order, PartSprite, clip, sprite.Picture, place.FlipX != sprite.FlipX));
                 }
             }
 
@@ -68,10 +64,7 @@ public static class DrawListBuilder
                 var size = image.Size != Vector2.Zero ? image.Size : own ?? Vector2.Zero;
                 if (size != Vector2.Zero && (image.Picture is null || own is not null))
                 {
-                    Add(items, place.Box(image.Picture is null ? DrawKind.Rect : DrawKind.Picture, size, Vector2.Zero, image.Color, image.Order, PartImage, clip) with
-                    {
-                        Picture = image.Picture,
-                    });
+                    Add(items, place.Shown(image.Picture is null ? DrawKind.Rect : DrawKind.Picture, size, Vector2.Zero, image.Color, image.Order, PartImage, clip, image.Picture, place.FlipX));
                 }
             }
 
@@ -154,29 +147,31 @@ public static class DrawListBuilder
 
         // The track picture is stretched to the slider's length and keeps its own proportions.
         var trackHeight = trackPicture is { } tp && tp.X > 0 ? tp.Y * slider.Width / tp.X : 60f;
-        var track = place.Box(trackPicture is null ? DrawKind.Rect : DrawKind.Picture, new Vector2(slider.Width, trackHeight), Vector2.Zero, slider.Color, slider.Order, PartTrack, clip);
-        Add(items, track with { Picture = trackPicture is null ? null : SliderTrackPicture });
+        Add(items, place.Shown(trackPicture is null ? DrawKind.Rect : DrawKind.Picture, new Vector2(slider.Width, trackHeight), Vector2.Zero, slider.Color, slider.Order, PartTrack, clip,
+            trackPicture is null ? null : SliderTrackPicture, place.FlipX));
 
         var handleSize = handlePicture ?? new Vector2(120f, 240f);
         var handleAt = new Vector2((slider.Fraction - 0.5f) * slider.Width, 0f);
-        var handle = place.Box(handlePicture is null ? DrawKind.Rect : DrawKind.Picture, handleSize, handleAt, slider.Color, slider.Order, PartHandle, clip);
-        Add(items, handle with { Picture = handlePicture is null ? null : SliderHandlePicture });
+        Add(items, place.Shown(handlePicture is null ? DrawKind.Rect : DrawKind.Picture, handleSize, handleAt, slider.Color, slider.Order, PartHandle, clip,
+            handlePicture is null ? null : SliderHandlePicture, place.FlipX));
     }
 
-    private static void Add(List<DrawItem> items, DrawItem item)
+    private static void Add(List<DrawItem> items, DrawItem? item)
     {
-        if (item.Size.X >= 0.25f && item.Size.Y >= 0.25f && Visible(item, item.Clip))
+        if (item is not null)
         {
             items.Add(item);
         }
     }
 
     /// <summary>Whether any of the item's (possibly turned) box can reach the clip box.</summary>
-    private static bool Visible(DrawItem item, PixelBox clip)
+    private static bool Visible(DrawItem item, PixelBox clip) => Visible(item.Centre, item.Size, item.Rotation, clip);
+
+    private static bool Visible(Vector2 centre, Vector2 size, float rotation, PixelBox clip)
     {
-        var r = item.Rotation == 0f ? item.Size * 0.5f : new Vector2(item.Size.Length() * 0.5f);
-        return item.Centre.X + r.X > clip.X && item.Centre.X - r.X < clip.Right
-            && item.Centre.Y + r.Y > clip.Y && item.Centre.Y - r.Y < clip.Bottom;
+        var r = rotation == 0f ? size * 0.5f : new Vector2(size.Length() * 0.5f);
+        return centre.X + r.X > clip.X && centre.X - r.X < clip.Right
+            && centre.Y + r.Y > clip.Y && centre.Y - r.Y < clip.Bottom;
     }
 
     /// <summary>An object's world placement, worked out once for all of its parts.</summary>
@@ -205,6 +200,25 @@ public static class DrawListBuilder
         /// <summary>A box of a local size, centred at a local offset from the object.</summary>
         public DrawItem Box(DrawKind kind, Vector2 localSize, Vector2 localOffset, Color4 color, int order, int part, PixelBox clip)
         {
+            var (centre, size, rotation) = Screen(localSize, localOffset);
+            return Item(kind, centre, size, rotation, color, order, part, clip, null, FlipX);
+        }
+
+        /// <summary>
+        /// The same box as a picture or rectangle, or null when it is too small to see or lies
+        /// outside the clip box; most of a scene's active sprites are in other rooms, so they are
+        /// left out before any item is made for them.
+        /// </summary>
+        public DrawItem? Shown(DrawKind kind, Vector2 localSize, Vector2 localOffset, Color4 color, int order, int part, PixelBox clip, string? picture, bool flipX)
+        {
+            var (centre, size, rotation) = Screen(localSize, localOffset);
+            return size.X >= 0.25f && size.Y >= 0.25f && Visible(centre, size, rotation, clip)
+                ? Item(kind, centre, size, rotation, color, order, part, clip, picture, flipX)
+                : null;
+        }
+
+        private (Vector2 Centre, Vector2 Size, float Rotation) Screen(Vector2 localSize, Vector2 localOffset)
+        {
             var centre = new Vector2(_position.X, _position.Y);
             if (localOffset != Vector2.Zero)
             {
@@ -214,23 +228,26 @@ public static class DrawListBuilder
 
             var size = new Vector2(MathF.Abs(localSize.X * Scale.X) * _map.ScaleX, MathF.Abs(localSize.Y * Scale.Y) * _map.ScaleY);
             var turn = _angle % 360f;
-            return new DrawItem
-            {
-                Kind = kind,
-                Source = _object,
-                Centre = _map.WorldToScreen(centre),
-                Size = size,
 
-                // World angles turn anticlockwise with y up; on screen y runs down.
-                Rotation = turn == 0f ? 0f : -turn * MathF.PI / 180f,
-                Color = color,
-                FlipY = FlipY,
-                FlipX = FlipX,
-                Order = order,
-                Z = _position.Z,
-                Part = part,
-                Clip = clip,
-            };
+            // World angles turn anticlockwise with y up; on screen y runs down.
+            return (_map.WorldToScreen(centre), size, turn == 0f ? 0f : -turn * MathF.PI / 180f);
         }
+
+        private DrawItem Item(DrawKind kind, Vector2 centre, Vector2 size, float rotation, Color4 color, int order, int part, PixelBox clip, string? picture, bool flipX) => new()
+        {
+            Kind = kind,
+            Source = _object,
+            Picture = picture,
+            Centre = centre,
+            Size = size,
+            Rotation = rotation,
+            Color = color,
+            FlipY = FlipY,
+            FlipX = flipX,
+            Order = order,
+            Z = _position.Z,
+            Part = part,
+            Clip = clip,
+        };
     }
 }

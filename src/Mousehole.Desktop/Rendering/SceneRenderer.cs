@@ -2,6 +2,7 @@ using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Mousehole.Engine;
+using Mousehole.Engine.Content;
 using Color = Microsoft.Xna.Framework.Color;
 using NVector2 = System.Numerics.Vector2;
 
@@ -17,14 +18,16 @@ public sealed class SceneRenderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly PictureCache _pictures;
     private readonly GlyphCache? _glyphs;
+    private readonly PictureSizes _sizes;
     private readonly SpriteBatch _batch;
     private readonly Texture2D _white;
     private readonly RasterizerState _scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
 
-    public SceneRenderer(GraphicsDevice device, PictureCache pictures, GlyphCache? glyphs)
+    public SceneRenderer(GraphicsDevice device, PictureCache pictures, ContentCatalog catalog, GlyphCache? glyphs)
     {
         _device = device;
         _pictures = pictures;
+        _sizes = new PictureSizes(catalog, pictures.SizeOf);
         _glyphs = glyphs;
         _batch = new SpriteBatch(device);
         _white = new Texture2D(device, 1, 1);
@@ -45,7 +48,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var map = new ViewMapping(camera, scene.Display);
-        var items = DrawListBuilder.Build(scene.Objects, map, _pictures.SizeOf);
+        var items = DrawListBuilder.Build(scene.Objects, map, _sizes.SizeOf);
         LastItemCount = items.Count;
 
         PixelBox? open = null;

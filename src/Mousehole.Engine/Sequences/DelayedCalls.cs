@@ -10,6 +10,7 @@ public sealed class DelayedCalls
 {
     private readonly Scene _scene;
     private readonly List<Entry> _calls = new();
+    private readonly List<Entry> _due = new();
     private readonly List<(SceneObject Target, double Due)> _destroys = new();
     private long _next;
 
@@ -38,32 +39,67 @@ public sealed class DelayedCalls
             return;
         }
 
+        // Something waiting is the usual frame (a call or a destroy seconds away): it is looked
+        // through without allocating, and only what is due is copied out and run.
         var now = _scene.Clock.Time + 1e-6;
-        var due = _calls.Where(c => c.Due <= now).OrderBy(c => c.Due).ThenBy(c => c.Order).ToList();
-        foreach (var c in due)
+        foreach (var c in _calls)
         {
-            // An earlier call of this frame may have cancelled this one.
-            if (!_calls.Remove(c) || c.Target.Object.IsDestroyed)
+            if (c.Due <= now)
             {
-                continue;
-            }
-
-            try
-            {
-                c.Info.Invoke(c.Target, null);
-            }
-            catch (TargetInvocationException e)
-            {
-                _scene.Log.WriteError($"delayed call {c.Method} on {c.Target.Object.Path} failed: {e.InnerException}");
+                _due.Add(c);
             }
         }
 
-        var destroys = _destroys.Where(d => d.Due <= now).ToList();
+        if (_due.Count > 0)
+        {
+            _due.Sort(DueOrder);
+            var due = _due.ToArray();
+            _due.Clear();
+            foreach (var c in due)
+            {
+                // An earlier call of this frame may have cancelled this one.
+                if (!_calls.Remove(c) || c.Target.Object.IsDestroyed)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    c.Info.Invoke(c.Target, null);
+                }
+                catch (TargetInvocationException e)
+                {
+                    _scene.Log.WriteError($"delayed call {c.Method} on {c.Target.Object.Path} failed: {e.InnerException}");
+                }
+            }
+        }
+
+        List<(SceneObject Target, double Due)>? destroys = null;
+        foreach (var d in _destroys)
+        {
+            if (d.Due <= now)
+            {
+                (destroys ??= new()).Add(d);
+            }
+        }
+
+        if (destroys is null)
+        {
+            return;
+        }
+
         foreach (var d in destroys)
         {
             _destroys.Remove(d);
             _scene.Destroy(d.Target);
         }
+    }
+
+    /// <summary>Due time first, then the order they were scheduled in.</summary>
+    private static int DueOrder(Entry a, Entry b)
+    {
+        var c = a.Due.CompareTo(b.Due);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
     }
 
     private sealed record Entry(Component Target, string Method, MethodInfo Info, double Due, long Order);

@@ -48,6 +48,30 @@ public sealed class GameContent
     /// <summary>The item list, content/items.yaml (a broken list throws its <see cref="ContentException"/>).</summary>
     public ItemCatalog Items => _items.Value;
 
+    /// <summary>
+    /// Starts reading the text tables, the sound recipes and the item list on worker threads, so
+    /// that loading the scene, which needs all three, finds them read or half-way. Each is still
+    /// read once; a broken file throws from the same property, with the same message, as it would
+    /// unread (the scene's loading decides which problem is told first, as before).
+    /// </summary>
+    public void StartReading()
+    {
+        foreach (var read in new Action[] { () => _ = Texts, () => _ = Sounds, () => _ = Items })
+        {
+            Task.Run(() =>
+            {
+                try
+                {
+                    read();
+                }
+                catch (Exception)
+                {
+                    // Kept by the property and thrown to whoever asks next; nothing to do here.
+                }
+            });
+        }
+    }
+
     /// <summary>The shipped content (located beside the executable or above the working folder).</summary>
     public static GameContent Shipped()
     {

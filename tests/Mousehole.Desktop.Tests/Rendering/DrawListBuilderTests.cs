@@ -52,6 +52,30 @@ public class DrawListBuilderTests
         Assert.Equal(["Background", "Label", "Far", "SameAsFar", "Near", "Hud"], names);
     }
 
+    /// <summary>Most active sprites are in rooms not shown; they must not make garbage every frame.</summary>
+    [Fact]
+    public void Sprites_off_screen_allocate_nothing_while_the_list_is_built()
+    {
+        Sprite("Shown", "arrow", 0);
+        long Bytes()
+        {
+            Build();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var items = Build();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(["Shown"], items.Select(i => i.Source.Name));
+            return bytes;
+        }
+
+        var alone = Bytes();
+        for (var i = 0; i < 200; i++)
+        {
+            Sprite($"Elsewhere{i}", "room", 0, x: 7680 * (1 + (i % 5)), y: -4320 * (i / 5));
+        }
+
+        Assert.Equal(alone, Bytes());
+    }
+
     [Fact]
     public void Inactive_invisible_and_unknown_pictures_are_left_out()
     {

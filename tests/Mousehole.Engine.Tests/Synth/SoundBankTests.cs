@@ -68,4 +68,26 @@ public sealed class SoundBankTests : IDisposable
         Assert.StartsWith($"{bad}:{line}:", e.Message);
         Assert.Contains(problem, e.Problem);
     }
+
+    private const string BrokenTick = "length: 0.2\nlayers:\n  - source: white\n    volume: 3\n";
+
+    /// <summary>Recipes are read side by side; the problem told is still the first file's in name order.</summary>
+    [Theory]
+    [InlineData("sfx/03-broken.yaml", "sfx/48-broken.yaml", "unknown key 'volume'")]
+    [InlineData("sfx/-nameless.yaml", "sfx/03-broken.yaml", "named NN-name.yaml")]
+    [InlineData("sfx/03-broken.yaml", "sfx/4-short.yaml", "unknown key 'volume'")]
+    public void With_several_bad_files_the_first_in_name_order_is_told(string first, string second, string problem)
+    {
+        for (var i = 10; i < 40; i++)
+        {
+            Put($"sfx/{i}-fine.yaml", Tick);
+        }
+
+        var told = Put(first, first.Contains("broken") ? BrokenTick : Tick);
+        Put(second, second.Contains("broken") ? BrokenTick : Tick);
+
+        var e = Assert.Throws<ContentException>(() => SoundBank.Load(_root));
+        Assert.Equal(told, e.File);
+        Assert.Contains(problem, e.Problem);
+    }
 }

@@ -127,6 +127,33 @@ public sealed class ContentCheckTests
         Assert.Matches(@"^.+:\d+:\d+: ", e.Message);
     }
 
+    /// <summary>
+    /// The game starts reading its tables, recipes and item list on worker threads before the
+    /// scene loads; what a broken folder is refused with must not depend on which finished first.
+    /// </summary>
+    [Theory]
+    [InlineData("broken-item-list")]
+    [InlineData("emptied-item-list")]
+    [InlineData("pickup-not-in-list")]
+    [InlineData("missing-sound-recipe")]
+    [InlineData("several-files")]
+    public void ReadingAheadRefusesBrokenContentWithTheSameProblems(string fixture)
+    {
+        using var folder = BrokenContent.From(fixture);
+        string Refusal(bool readAhead)
+        {
+            var content = GameContent.Fresh(folder.Root);
+            if (readAhead)
+            {
+                content.StartReading();
+            }
+
+            return Assert.Throws<ContentException>(() => new TestHost(content.LoadScene, GameContent.SceneName)).Message;
+        }
+
+        Assert.Equal(Refusal(readAhead: false), Refusal(readAhead: true));
+    }
+
     [Fact]
     public void AFixtureSceneLoadedOnItsOwnIsNotHeldToTheWholeGamesPieces()
     {

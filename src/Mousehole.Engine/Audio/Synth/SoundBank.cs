@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using System.Text.RegularExpressions;
 using Mousehole.Engine.Content;
 
@@ -53,8 +54,26 @@ public sealed partial class SoundBank
         }
         var paths = Directory.GetFiles(folder, "*.yaml");
         Array.Sort(paths, StringComparer.Ordinal);
-        foreach (var path in paths)
+
+        // Recipes are read side by side (most of start-up's reading is here); what is wrong is
+        // still told in file order below, the first problem as before.
+        var parsed = new SoundRecipe?[paths.Length];
+        var failed = new ExceptionDispatchInfo?[paths.Length];
+        Parallel.For(0, paths.Length, i =>
         {
+            try
+            {
+                parsed[i] = RecipeParser.Parse(File.ReadAllText(paths[i]), paths[i], kind, Path.GetFileNameWithoutExtension(paths[i]));
+            }
+            catch (Exception e)
+            {
+                failed[i] = ExceptionDispatchInfo.Capture(e);
+            }
+        });
+
+        for (var i = 0; i < paths.Length; i++)
+        {
+            var path = paths[i];
             string fileName = Path.GetFileName(path);
             var match = FileName().Match(fileName);
             if (!match.Success || match.Groups[1].Value.Length != digits)
@@ -72,7 +91,8 @@ public sealed partial class SoundBank
                 throw new ContentException(path, 1, 1, $"sound number {number} is also used by {Path.GetFileName(files[number])}");
             }
             files[number] = path;
-            var recipe = RecipeParser.Parse(File.ReadAllText(path), path, kind, Path.GetFileNameWithoutExtension(fileName));
+            failed[i]?.Throw();
+            var recipe = parsed[i]!;
             recipes[number] = recipe;
             clips[number] = new AudioClip(recipe.Name, SoundRecipe.SampleRate, 1, (float)recipe.Length, () => SynthRenderer.Render(recipe));
         }
