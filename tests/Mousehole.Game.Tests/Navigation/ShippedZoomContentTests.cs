@@ -114,7 +114,7 @@ public sealed class ShippedZoomContentTests
         && n.Scene.FindComponents<WayTable>().Select(t => t.Find(zoom.changePosition)).OfType<WayOut>().Any(r => !r.keepView && (r.backTo ?? "") == "");
 
     /// <summary>The chain of spots that opens the view a spot is clicked in, outermost first.</summary>
-    private static List<CameraZoom> Enclosing(NavHost n, CameraZoom zoom)
+    internal static List<CameraZoom> Enclosing(NavHost n, CameraZoom zoom)
     {
         var chain = new List<CameraZoom>();
         for (var key = zoom.nowPosition ?? ""; key.Length > 0;)
@@ -129,7 +129,7 @@ public sealed class ShippedZoomContentTests
     }
 
     /// <summary>Clicks the spot where it is not covered by something nearer, and waits for the view.</summary>
-    private static void Open(NavHost n, CameraZoom zoom)
+    internal static void Open(NavHost n, CameraZoom zoom)
     {
         var o = zoom.Object;
         var size = o.ClickArea!.Size * new Vector2(o.Transform.WorldScale.X, o.Transform.WorldScale.Y);
@@ -152,7 +152,7 @@ public sealed class ShippedZoomContentTests
         Assert.Fail($"{o.Path} cannot be clicked anywhere: something nearer covers it all");
     }
 
-    private static Vector2 ScreenOf(SceneObject o)
+    internal static Vector2 ScreenOf(SceneObject o)
     {
         var w = o.Transform.Position;
         return new Vector2(MathF.Round(w.X / 7680f) * 7680f, MathF.Round(w.Y / 4320f) * 4320f);

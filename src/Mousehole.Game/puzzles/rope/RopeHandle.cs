@@ -13,7 +13,7 @@ namespace Mousehole.Game;
 /// the curtain has stopped: a pull while the curtain still travelled would start a second move
 /// from mid-way and leave it off both of its heights for good.
 /// </remarks>
-public sealed class RopeHandle : Component
+public sealed class RopeHandle : Component, IRestoreOnContinue
 {
     /// <summary>Above this local y the curtain counts as up.</summary>
     public const float CurtainHighY = 487f;
@@ -33,6 +33,12 @@ public sealed class RopeHandle : Component
     public float curtainY;
     public float curtainSpeed;
     public int curtainSound;
+
+    /// <summary>
+    /// Optional marker in a saved list, on while the curtain is up: the curtain's height is not in
+    /// the game file itself, so a continue puts it back from this.
+    /// </summary>
+    public SceneObject? upMarker;
 
     /// <summary>The pull's parts still running (rope, curtain); the handle comes back when none is.</summary>
     private int _running;
@@ -78,6 +84,7 @@ public sealed class RopeHandle : Component
         if (hub is not null && curtain is not null)
         {
             var down = curtain.Transform.LocalPosition.Y > CurtainHighY;
+            upMarker?.SetActive(!down);
             StartSequence(hub.Move_NoneCollider(curtain, 0f, down ? -curtainY : curtainY, curtainSpeed));
             yield return Wait.Seconds(curtainSpeed);
         }
@@ -91,6 +98,22 @@ public sealed class RopeHandle : Component
         if (_running == 0)
         {
             hub?.ColliderOn(Object);
+        }
+    }
+
+    /// <summary>After a continue the curtain starts at its scene height; the marker says where it was left.</summary>
+    public void RestoreAfterContinue(GameData data)
+    {
+        if (curtain is null || upMarker is null)
+        {
+            return;
+        }
+
+        var p = curtain.Transform.LocalPosition;
+        var up = p.Y > CurtainHighY;
+        if (upMarker.ActiveSelf != up)
+        {
+            curtain.Transform.LocalPosition = p with { Y = p.Y + (upMarker.ActiveSelf ? curtainY : -curtainY) };
         }
     }
 
