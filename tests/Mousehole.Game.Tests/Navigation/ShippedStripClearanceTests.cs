@@ -65,6 +65,24 @@ public sealed class ShippedStripClearanceTests
         AssertClear(n, $"\"{n.Hub.nowPosition}\" (opened by {spot})", shownOnly: true);
     }
 
+    [Theory]
+    [MemberData(nameof(Spots))]
+    public void A_click_anywhere_on_the_strip_reaches_the_HUD_never_the_view_behind_it(string spot)
+    {
+        // Between and around the slots too: the strip's panel takes those clicks.
+        var n = OpenView(spot);
+        var camera = n.CameraAt;
+        for (var x = Strip.Min.X + 20; x < Strip.Max.X; x += 60)
+        {
+            for (var y = Strip.Min.Y + 20; y < Strip.Max.Y; y += 60)
+            {
+                var hit = n.Scene.Pick(new Vector2(camera.X + x, camera.Y + y));
+                Assert.True(hit is not null && hit.Path.StartsWith("/MainCamera/Hud/", StringComparison.Ordinal),
+                    $"in \"{n.Hub.nowPosition}\" a click at HUD ({x}, {y}) reaches {hit?.Path ?? "nothing"}");
+            }
+        }
+    }
+
     [Fact]
     public void Every_pickup_is_big_enough_to_hit_where_it_is_taken()
     {
