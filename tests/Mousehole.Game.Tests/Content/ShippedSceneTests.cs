@@ -16,7 +16,10 @@ public sealed class ShippedSceneTests
         var hub = host.Get("/GameManager").GetComponent<GameManager>()
             ?? throw new InvalidOperationException("/GameManager has no GameManager");
         Assert.True(hub.backGround.Length >= RowZeroRooms.Length);
-        Assert.All(hub.backGround, bg => Assert.NotNull(bg));
+        // Areas fill their own indices; one still to come is written ~ (null) in the hub's list.
+        Assert.All(hub.backGround.Take(RowZeroRooms.Length), bg => Assert.NotNull(bg));
+        var set = hub.backGround.Where(bg => bg is not null).ToList();
+        Assert.Equal(set.Count, set.Distinct().Count());
 
         for (var i = 0; i < RowZeroRooms.Length; i++)
         {

@@ -155,13 +155,13 @@ public sealed class TitleFlowTests
         Assert.False(host.Get("/Title/Menu").ActiveSelf);
     }
 
-    // The rows of areas still to be built continue on the nearest row that has rooms (a landing
-    // at the foot of the cellar stair for now); each area's row is continued on once it exists.
+    // The rows of areas still to be built continue on the nearest row that has rooms; the first
+    // underground continues in its passage room (x 7680), where save point 2 is.
     [Theory]
     [InlineData(0f, 0f, 0f, 1)]
-    [InlineData(-21600f, 0f, -21600f, 2)]
+    [InlineData(-21600f, 7680f, -21600f, 2)]
     [InlineData(17280f, 0f, 0f, 1)]
-    [InlineData(-30240f, 0f, -21600f, 2)]
+    [InlineData(-30240f, 7680f, -21600f, 2)]
     public void ContinueRestoresTheSavedRowWithItsMusic(float y, float x, float landsY, int music)
     {
         var data = new MemoryDataFolder();
