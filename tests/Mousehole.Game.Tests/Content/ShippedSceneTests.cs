@@ -16,7 +16,8 @@ public sealed class ShippedSceneTests
         var hub = host.Get("/GameManager").GetComponent<GameManager>()
             ?? throw new InvalidOperationException("/GameManager has no GameManager");
         Assert.True(hub.backGround.Length >= RowZeroRooms.Length);
-        Assert.All(hub.backGround, bg => Assert.NotNull(bg));
+        // Entries of areas not built yet are written `~`; the first house's are all there.
+        Assert.All(hub.backGround.Take(RowZeroRooms.Length + 1), bg => Assert.NotNull(bg));
 
         for (var i = 0; i < RowZeroRooms.Length; i++)
         {
