@@ -55,6 +55,8 @@ public sealed class ShippedZoomContentTests
 
         var screen = ScreenOf(n.Get(spot));
         n.PlaceCamera(screen.X, screen.Y);
+        // A walked row with its own view key (the altar row) carries it on its room screens.
+        n.Hub.nowPosition = WorldRows.At(n.Scene, screen.Y)?.viewKey ?? "";
         n.Host.Frames(1);
 
         // A spot inside a view is reached through the spots that open the views around it.
@@ -111,13 +113,15 @@ public sealed class ShippedZoomContentTests
 
     private static bool LeadsToRoom(NavHost n, CameraZoom zoom) =>
         (zoom.nowPosition ?? "").Length > 0
+        && !WorldRows.All(n.Scene).Any(r => r.viewKey == zoom.nowPosition)
         && n.Scene.FindComponents<WayTable>().Select(t => t.Find(zoom.changePosition)).OfType<WayOut>().Any(r => !r.keepView && (r.backTo ?? "") == "");
 
     /// <summary>The chain of spots that opens the view a spot is clicked in, outermost first.</summary>
     internal static List<CameraZoom> Enclosing(NavHost n, CameraZoom zoom)
     {
         var chain = new List<CameraZoom>();
-        for (var key = zoom.nowPosition ?? ""; key.Length > 0;)
+        var rowKeys = WorldRows.All(n.Scene).Select(r => r.viewKey ?? "").Where(k => k.Length > 0).ToHashSet();
+        for (var key = zoom.nowPosition ?? ""; key.Length > 0 && !rowKeys.Contains(key);)
         {
             var outer = WayTable.SpotsOpening(n.Scene, key).FirstOrDefault()
                 ?? throw new InvalidOperationException($"no spot opens \"{key}\", in which {zoom.Object.Path} is clicked");
