@@ -24,14 +24,7 @@ public sealed class WindowSheep1 : Component, IRestoreOnContinue
             return;
         }
 
-        if (hub.IsHolding(Food))
-        {
-            StartSequence(EatSheep(), nameof(EatSheep));
-        }
-        else
-        {
-            hub.ThoughtSpeechBubble(bubble.At(0), bubble.At(1));
-        }
+        SheepMeal.Offer(this, hub, Food, EatSheep, bubble);
     }
 
     public IEnumerator EatSheep()
@@ -41,21 +34,11 @@ public sealed class WindowSheep1 : Component, IRestoreOnContinue
             yield break;
         }
 
-        hub.CameraMoveNone();
-        hub.usedItem();
-        EventFields.Sound(this, SheepMeal.PlaceSound);
-        hub.ActiveOn(item);
-        hub.ColliderOff(Object);
-        yield return Wait.Seconds(SheepMeal.BeforeChew);
+        foreach (var step in SheepMeal.PlaceAndChew(this, hub, item, Sheeps, placed: null))
+        {
+            yield return step;
+        }
 
-        hub.ActiveOff(Sheeps.At(0));
-        hub.ActiveOn(Sheeps.At(1));
-        EventFields.Sound(this, SheepMeal.ChewSound);
-        yield return Wait.Seconds(SheepMeal.Chew);
-
-        hub.ActiveOff(item);
-        hub.ActiveOff(Sheeps.At(1));
-        hub.ActiveOn(Sheeps.At(0));
         if (!book.IsOn())
         {
             hub.CameraMoveUp();
@@ -85,6 +68,44 @@ public static class SheepMeal
     public const float BeforeChew = 1.5f;
     public const float Chew = 0.15f;
     public const float AfterChew = 1.5f;
+
+    /// <summary>A click on a sheep: the food it wants starts its meal, anything else shows its thought.</summary>
+    public static void Offer(Component sheep, GameManager hub, string food, Func<IEnumerator> meal, SceneObject?[] bubble)
+    {
+        if (hub.IsHolding(food))
+        {
+            sheep.StartSequence(meal(), "EatSheep");
+        }
+        else
+        {
+            hub.ThoughtSpeechBubble(bubble.At(0), bubble.At(1));
+        }
+    }
+
+    /// <summary>
+    /// The part of a meal every sheep shares: the food is placed before it (<paramref name="placed"/>
+    /// runs then, for what else the sheep shows), it chews with its second picture and comes back
+    /// to its first. The caller goes on from there.
+    /// </summary>
+    public static IEnumerable<object?> PlaceAndChew(Component sheep, GameManager hub, SceneObject? item, SceneObject?[] pictures, Action? placed)
+    {
+        hub.CameraMoveNone();
+        hub.usedItem();
+        EventFields.Sound(sheep, PlaceSound);
+        hub.ActiveOn(item);
+        placed?.Invoke();
+        hub.ColliderOff(sheep.Object);
+        yield return Wait.Seconds(BeforeChew);
+
+        hub.ActiveOff(pictures.At(0));
+        hub.ActiveOn(pictures.At(1));
+        EventFields.Sound(sheep, ChewSound);
+        yield return Wait.Seconds(Chew);
+
+        hub.ActiveOff(item);
+        hub.ActiveOff(pictures.At(1));
+        hub.ActiveOn(pictures.At(0));
+    }
 
     /// <summary>A fed sheep (final picture <c>Sheeps</c>[2] shown) keeps its click area off.</summary>
     public static void RestoreFed(Component sheep, SceneObject?[] pictures)

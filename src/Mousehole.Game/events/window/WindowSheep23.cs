@@ -32,14 +32,7 @@ public sealed class WindowSheep23 : Component, IRestoreOnContinue
             return;
         }
 
-        if (hub.IsHolding(itemString))
-        {
-            StartSequence(EatSheep(), nameof(EatSheep));
-        }
-        else
-        {
-            hub.ThoughtSpeechBubble(bubble.At(0), bubble.At(1));
-        }
+        SheepMeal.Offer(this, hub, itemString, EatSheep, bubble);
     }
 
     public IEnumerator EatSheep()
@@ -49,23 +42,15 @@ public sealed class WindowSheep23 : Component, IRestoreOnContinue
             yield break;
         }
 
-        hub.CameraMoveNone();
-        hub.usedItem();
-        EventFields.Sound(this, SheepMeal.PlaceSound);
-        hub.ActiveOn(item);
-        hub.ActiveOn(onTooth);
-        hub.ActiveOff(offTooth);
-        hub.ColliderOff(Object);
-        yield return Wait.Seconds(SheepMeal.BeforeChew);
+        foreach (var step in SheepMeal.PlaceAndChew(this, hub, item, Sheeps, () =>
+        {
+            hub.ActiveOn(onTooth);
+            hub.ActiveOff(offTooth);
+        }))
+        {
+            yield return step;
+        }
 
-        hub.ActiveOff(Sheeps.At(0));
-        hub.ActiveOn(Sheeps.At(1));
-        EventFields.Sound(this, SheepMeal.ChewSound);
-        yield return Wait.Seconds(SheepMeal.Chew);
-
-        hub.ActiveOff(item);
-        hub.ActiveOff(Sheeps.At(1));
-        hub.ActiveOn(Sheeps.At(0));
         yield return Wait.Seconds(SheepMeal.AfterChew);
 
         hub.CameraMoveUp();
