@@ -135,8 +135,7 @@ internal static class SolvedShelf
     /// in the order of the word at their resting heights, and the shelf's record on the word.
     /// Books of one letter look alike, so they take that letter's slots left to right.
     /// </summary>
-    public static void Restore<T>(Scene scene, SceneObject? marker, BookshelfGame shelf, Func<T, char> letter)
-        where T : Component, IShelfBook
+    public static void Restore(Scene scene, SceneObject? marker, BookshelfGame shelf)
     {
         if (marker is null || marker.ActiveSelf)
         {
@@ -144,17 +143,17 @@ internal static class SolvedShelf
         }
 
         var word = shelf.bookCharClear;
-        var books = scene.Objects.SelectMany(o => o.GetComponents<T>())
-            .Where(b => b is IShelfMarker m && ReferenceEquals(m.Marker, marker))
+        var books = scene.Objects.SelectMany(o => o.GetComponents<ShelfBook>())
+            .Where(b => ReferenceEquals(b.Marker, marker))
             .OrderBy(b => b.Object.Transform.LocalPosition.X)
             .ToList();
         var taken = new bool[word.Length];
         foreach (var b in books)
         {
-            var slot = Enumerable.Range(0, word.Length).FirstOrDefault(k => !taken[k] && word[k] == letter(b), -1);
+            var slot = Enumerable.Range(0, word.Length).FirstOrDefault(k => !taken[k] && word[k] == b.bookChar, -1);
             if (slot < 0)
             {
-                scene.Log.Write($"{b.Object.Path}: no slot of the solved word \"{new string(word)}\" is left for '{letter(b)}'; the book stays where it is");
+                scene.Log.Write($"{b.Object.Path}: no slot of the solved word \"{new string(word)}\" is left for '{b.bookChar}'; the book stays where it is");
                 continue;
             }
 

@@ -6,41 +6,14 @@ namespace Mousehole.Game;
 /// One book of the second shelf ("2nd 책장 게임"): the first shelf's rules on its own record.
 /// Solving it also moves on the sheep at the window when the first of them is there.
 /// </summary>
-public sealed class BookshelfGameBook2 : Component, IShelfBook, IShelfMarker, IRestoreOnContinue
+public sealed class BookshelfGameBook2 : ShelfBook
 {
     public const string View = "2nd 책장 게임";
-
-    public int count;
-    public char bookChar;
-    public SceneObject? up;
-
-    /// <summary>0: the shelf's unsolved marker; 1: shown once solved.</summary>
-    public SceneObject?[] books = [];
 
     /// <summary>0: tested; 1: hidden and 2: shown by the solution while 0 is there.</summary>
     public SceneObject?[] sheeps = [];
 
-    private float? _restY;
-
-    public float RestY => _restY ??= Object.Transform.LocalPosition.Y;
-
-    public SceneObject? Marker => books is [var marker, ..] ? marker : null;
-
-    public override void Awake() => _restY ??= Object.Transform.LocalPosition.Y;
-
-    /// <summary>
-    /// After continue: a shelf saved solved gets its books back in the order of the word (the
-    /// saved flags only say it was solved); an unsolved one keeps the scene's start layout.
-    /// </summary>
-    void IRestoreOnContinue.RestoreAfterContinue(GameData data) => RestoreAfterContinue();
-
-    public void RestoreAfterContinue()
-    {
-        if (GameManager.instance is { } hub)
-        {
-            SolvedShelf.Restore<BookshelfGameBook2>(Scene, Marker, hub.bookshelfGame2, b => b.bookChar);
-        }
-    }
+    protected override BookshelfGame Record(GameManager hub) => hub.bookshelfGame2;
 
     public override void OnClick()
     {
@@ -68,9 +41,7 @@ public sealed class BookshelfGameBook2 : Component, IShelfBook, IShelfMarker, IR
             return;
         }
 
-        hub.ClearEffect();
-        hub.ActiveOff(books.Length > 0 ? books[0] : null);
-        hub.ActiveOn(books.Length > 1 ? books[1] : null);
+        ShowSolved(hub);
         if (sheeps is [{ ActiveSelf: true }, var hidden, var shown, ..])
         {
             hub.ActiveOff(hidden);
