@@ -53,10 +53,22 @@ public sealed class ShippedZoomContentTests
             o.SetActive(true);
         }
 
+        // A spot an event switches on (the fish row's, once the spider has climbed away) likewise.
+        n.Get(spot).ClickArea!.Enabled = true;
+
         var screen = ScreenOf(n.Get(spot));
         n.PlaceCamera(screen.X, screen.Y);
         // A walked row with its own view key (the altar row) carries it on its room screens.
         n.Hub.nowPosition = WorldRows.At(n.Scene, screen.Y)?.viewKey ?? "";
+
+        // A screen whose views lead back to it without arrows (a reminiscence) has none to begin with.
+        var outermost = Enclosing(n, zoom).FirstOrDefault() ?? zoom;
+        if (n.Scene.FindComponents<WayTable>().Select(t => t.Find(outermost.changePosition)).OfType<WayOut>()
+                .Any(r => !r.keepView && (r.backTo ?? "") == "" && r.arrows == ArrowChoice.None))
+        {
+            n.Hub.CameraMoveNone();
+        }
+
         n.Host.Frames(1);
 
         // A spot inside a view is reached through the spots that open the views around it.
