@@ -57,6 +57,13 @@ public sealed class ShippedZoomContentTests
         n.PlaceCamera(screen.X, screen.Y);
         // A walked row with its own view key (the altar row) carries it on its room screens.
         n.Hub.nowPosition = WorldRows.At(n.Scene, screen.Y)?.viewKey ?? "";
+        // A screen the side arrows do not walk (only movers lead there: the fifth hole's room)
+        // shows no arrows.
+        if (WorldRows.At(n.Scene, screen.Y) is { } row && !row.ScreenXs().Take(row.screens).Contains(screen.X))
+        {
+            n.Hub.CameraMoveNone();
+        }
+
         n.Host.Frames(1);
 
         // A spot inside a view is reached through the spots that open the views around it.
@@ -105,7 +112,9 @@ public sealed class ShippedZoomContentTests
         {
             var bg = zoom.backGround!;
             var half = new Vector2(3840 * zoom.zoomX, 2160 * zoom.zoomY);
-            var (mx, my) = (zoom.moveX, zoom.moveY);
+            // Measured from where the background rests on its screen (not always its parent's origin).
+            var rest = bg.Transform.LocalPosition;
+            var (mx, my) = (zoom.moveX - rest.X, zoom.moveY - rest.Y);
             Assert.True(mx - half.X <= -3840 && mx + half.X >= 3840 && my - half.Y <= -2160 && my + half.Y >= 2160,
                 $"{zoom.Object.Path} zooms {bg.Path} to ({mx}, {my}) × {zoom.zoomX}, leaving part of the screen empty");
         }
