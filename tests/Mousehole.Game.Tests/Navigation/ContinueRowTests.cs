@@ -21,8 +21,8 @@ public sealed class ContinueRowTests
     [InlineData(4320f, 0f, 0f, 1)] // the canopy's row is declared but no game continues on it
     [InlineData(-4320f, 0f, 0f, 1)]
     [InlineData(8000f, 0f, 0f, 1)]
-    [InlineData(17280f, 0f, 0f, 1)] // the second house's row: no rooms yet, so not continued on
-    [InlineData(99999f, 0f, 0f, 1)]
+    [InlineData(17280f, 0f, 17280f, 3)] // the second house: its bed room, where save point 3 and the last door continue
+    [InlineData(99999f, 0f, 17280f, 3)]
     [InlineData(-10000f, 0f, 0f, 1)]
     [InlineData(-11000f, 7680f, -21600f, 2)]
     [InlineData(-21600f, 7680f, -21600f, 2)] // the first underground: its passage room, where save point 2 is

@@ -156,11 +156,12 @@ public sealed class TitleFlowTests
     }
 
     // The rows of areas still to be built continue on the nearest row that has rooms; the first
-    // underground continues in its passage room (x 7680), where save point 2 is.
+    // underground continues in its passage room (x 7680), where save point 2 is, the second house
+    // in its bed room (x 0).
     [Theory]
     [InlineData(0f, 0f, 0f, 1)]
     [InlineData(-21600f, 7680f, -21600f, 2)]
-    [InlineData(17280f, 0f, 0f, 1)]
+    [InlineData(17280f, 0f, 17280f, 3)]
     [InlineData(-30240f, 7680f, -21600f, 2)]
     public void ContinueRestoresTheSavedRowWithItsMusic(float y, float x, float landsY, int music)
     {
