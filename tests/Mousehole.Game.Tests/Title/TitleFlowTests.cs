@@ -156,12 +156,12 @@ public sealed class TitleFlowTests
     }
 
     // The rows of areas still to be built continue on the nearest row that has rooms; the first
-    // underground continues in its passage room (x 7680), where save point 2 is.
+    // and second undergrounds continue in their passage rooms (x 7680), where save points 2 and 4 are.
     [Theory]
     [InlineData(0f, 0f, 0f, 1)]
     [InlineData(-21600f, 7680f, -21600f, 2)]
     [InlineData(17280f, 0f, 0f, 1)]
-    [InlineData(-30240f, 7680f, -21600f, 2)]
+    [InlineData(-30240f, 7680f, -30240f, 5)]
     public void ContinueRestoresTheSavedRowWithItsMusic(float y, float x, float landsY, int music)
     {
         var data = new MemoryDataFolder();
