@@ -57,11 +57,18 @@ public sealed class ShippedZoomContentTests
         n.PlaceCamera(screen.X, screen.Y);
         // A walked row with its own view key (the altar row) carries it on its room screens.
         n.Hub.nowPosition = WorldRows.At(n.Scene, screen.Y)?.viewKey ?? "";
+        // A screen without arrows (the reminiscences) is one whose views lead back to it with none.
+        var chain = Enclosing(n, zoom);
+        if (LeavesWithoutArrows(n, chain.Count > 0 ? chain[0] : zoom))
+        {
+            n.Hub.CameraMoveNone();
+        }
+
         n.Host.Frames(1);
 
         // A spot inside a view is reached through the spots that open the views around it.
         var room = State(n);
-        foreach (var outer in Enclosing(n, zoom))
+        foreach (var outer in chain)
         {
             Open(n, outer);
         }
@@ -110,6 +117,9 @@ public sealed class ShippedZoomContentTests
                 $"{zoom.Object.Path} zooms {bg.Path} to ({mx}, {my}) × {zoom.zoomX}, leaving part of the screen empty");
         }
     }
+
+    private static bool LeavesWithoutArrows(NavHost n, CameraZoom outermost) =>
+        n.Scene.FindComponents<WayTable>().Select(t => t.Find(outermost.changePosition)).OfType<WayOut>().Any(r => r.arrows == ArrowChoice.None);
 
     private static bool LeadsToRoom(NavHost n, CameraZoom zoom) =>
         (zoom.nowPosition ?? "").Length > 0
