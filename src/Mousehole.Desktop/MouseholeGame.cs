@@ -32,8 +32,9 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
     public const float DipEnd = 4.5f;
 
     private readonly Scene _scene;
+    private readonly Func<IReadOnlyList<string>?> _finishLoading;
     private readonly GameContent _content;
-    private readonly IReadOnlyList<string> _fontFiles;
+    private IReadOnlyList<string> _fontFiles = [];
     private readonly LaunchOptions _options;
     private readonly GraphicsDeviceManager _graphics;
     private readonly KeyboardTracker _keys = new();
@@ -57,11 +58,12 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
     private bool _fullscreen;
     private Rectangle _windowed = new(0, 0, DefaultWidth, DefaultHeight);
 
-    public MouseholeGame(Scene scene, GameContent content, IReadOnlyList<string> fonts, LaunchOptions options)
+    /// <param name="finishLoading">Waited for once the graphics device exists, before anything is shown: gives the font files, or null when the game must end without showing its window (broken content, no font).</param>
+    public MouseholeGame(Scene scene, GameContent content, LaunchOptions options, Func<IReadOnlyList<string>?> finishLoading)
     {
         _scene = scene;
+        _finishLoading = finishLoading;
         _content = content;
-        _fontFiles = fonts;
         _options = options;
         // Before the window and its driver allocate anything large.
         NativeHeap.Configure();
@@ -89,6 +91,9 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         StartupTimes.Mark("window and graphics device");
+        // Thrown before the loop shows the window; the caller tells what is wrong.
+        _fontFiles = _finishLoading() ?? throw new SceneNotLoadedException();
+
         if (_options.Fullscreen)
         {
             SetFullscreen(true);
@@ -380,3 +385,5 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
     }
 }
 
+/// <summary>The scene loaded beside the window turned out broken; the window is given up unshown.</summary>
+public sealed class SceneNotLoadedException() : Exception("the scene could not be loaded");

@@ -118,76 +118,98 @@ public static class Program
             }
             : line => logFile?.Write(line);
 
-        // The whole scene is read and bound before any window exists: broken content never starts.
-        try
+        // The scene is read, bound and checked on a worker while the window and its graphics
+        // device are made on this thread (each takes a good part of start-up). The window is
+        // shown only once the scene is known to be good, so broken content never shows one, and
+        // without a display a content problem is still the one reported.
+        SceneThread? loaded = null;
+        var loading = Task.Run(() =>
         {
-            scene.LoadSceneNow(GameContent.SceneName);
-        }
-        catch (ContentException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Mousehole: the game's content is broken; fix what the lines above name and start again.");
-            return ExitBrokenContent;
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Mousehole: the game's content could not be read: {e.Message}");
-            return ExitBrokenContent;
-        }
-        catch (Exception e)
-        {
-            // Whatever else a content reader throws is still a content problem, not a crash.
-            Console.Error.WriteLine($"Mousehole: the game's content could not be loaded: {e.GetType().Name}: {e.Message}");
-            return ExitBrokenContent;
-        }
-
-        StartupTimes.Mark("scene loaded and checked");
+            var result = LoadScene(scene, out var singletons);
+            loaded = singletons;
+            return result;
+        });
         if (DisplayCheck.Missing() is { } why)
         {
+            if (loading.GetAwaiter().GetResult() is { } failed)
+            {
+                return Report(failed);
+            }
+
             Console.Error.WriteLine($"Mousehole: {why}.");
             Console.Error.WriteLine(NoDisplayHint);
             return ExitNoDisplay;
         }
 
-        // Beside the window's opening rather than the scene's loading, which it would slow.
+        // Beside the window's opening.
         PictureWarmUp.Start();
 
-        var fonts = fontSearch.GetAwaiter().GetResult();
-        if (fonts.Files.Count == 0)
-        {
-            Console.Error.WriteLine($"Mousehole: {FontLocator.MissingMessage(fonts.MissingScripts)}");
-            return ExitNoFonts;
-        }
+        IAudioDevice? audio = null;
+        string[]? broken = null;
+        var exit = ExitBrokenContent;
 
-        StartupTimes.Mark("fonts found");
-        if (fonts.MissingScripts.Count > 0)
+        // Called by the window once its device exists and before it is first shown: the scene
+        // must be whole by then, and only then may anything else write to its log. Gives the
+        // font files, or null when the game must end unshown (broken content, no font at all).
+        IReadOnlyList<string>? FinishLoading()
         {
-            // Some language's texts will not show: the player must hear of it, not only the log.
-            var missing = FontLocator.MissingMessage(fonts.MissingScripts);
-            scene.Log.Write(missing);
-            if (!options.Verbose)
+            broken = loading.GetAwaiter().GetResult();
+            if (broken is not null)
             {
-                Console.Error.WriteLine($"Mousehole: {missing}");
+                return null;
             }
-        }
 
-        // Silence is one line the player should see too: a game without sound looks broken.
-        var audio = AudioStartup.Open(scene.Log.Write, options.Verbose ? null : line => Console.Error.WriteLine($"Mousehole: {line}"));
-        scene.AudioDevice = audio;
-        StartupTimes.Mark("audio opened");
+            loaded?.Adopt();
+            StartupTimes.Mark("scene loaded and checked");
+            var fonts = fontSearch.GetAwaiter().GetResult();
+            if (fonts.Files.Count == 0)
+            {
+                broken = [$"Mousehole: {FontLocator.MissingMessage(fonts.MissingScripts)}"];
+                exit = ExitNoFonts;
+                return null;
+            }
+
+            StartupTimes.Mark("fonts found");
+            if (fonts.MissingScripts.Count > 0)
+            {
+                // Some language's texts will not show: the player must hear of it, not only the log.
+                var missing = FontLocator.MissingMessage(fonts.MissingScripts);
+                scene.Log.Write(missing);
+                if (!options.Verbose)
+                {
+                    Console.Error.WriteLine($"Mousehole: {missing}");
+                }
+            }
+
+            // Silence is one line the player should see too: a game without sound looks broken.
+            audio = AudioStartup.Open(scene.Log.Write, options.Verbose ? null : line => Console.Error.WriteLine($"Mousehole: {line}"));
+            scene.AudioDevice = audio;
+            StartupTimes.Mark("audio opened");
+            return fonts.Files;
+        }
 
         MouseholeGame? game = null;
         try
         {
-            game = new MouseholeGame(scene, content, fonts.Files, options);
+            game = new MouseholeGame(scene, content, options, FinishLoading);
             game.Run();
-            return game.ExitCode;
+            return broken is not null ? Report(broken, exit) : game.ExitCode;
+        }
+        catch (Exception e) when (broken is not null)
+        {
+            scene.Log.Write($"desktop: the window was given up unshown: {e.Message}");
+            return Report(broken, exit);
         }
         catch (Exception e) when (game is null || !game.FirstFrameShown)
         {
-            Console.Error.WriteLine($"Mousehole: the game window could not be opened: {e.Message}");
-            Console.Error.WriteLine(NoDisplayHint);
-            return ExitNoDisplay;
+            if (!loading.IsCompleted || loading.GetAwaiter().GetResult() is not { } failed)
+            {
+                Console.Error.WriteLine($"Mousehole: the game window could not be opened: {e.Message}");
+                Console.Error.WriteLine(NoDisplayHint);
+                return ExitNoDisplay;
+            }
+
+            return Report(failed);
         }
         catch (Exception e)
         {
@@ -200,6 +222,42 @@ public static class Program
             game?.Dispose();
             (audio as IDisposable)?.Dispose();
         }
+    }
+
+    /// <summary>Loads the scene "Game"; null when it loaded, else the lines that tell what is broken.</summary>
+    /// <param name="loaded">The singletons the load set up on this (worker) thread, for the thread that runs the scene.</param>
+    private static string[]? LoadScene(Scene scene, out SceneThread loaded)
+    {
+        loaded = SceneThread.Capture();
+        try
+        {
+            scene.LoadSceneNow(GameContent.SceneName);
+            loaded = SceneThread.Capture();
+            return null;
+        }
+        catch (ContentException e)
+        {
+            return [e.Message, "Mousehole: the game's content is broken; fix what the lines above name and start again."];
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return [$"Mousehole: the game's content could not be read: {e.Message}"];
+        }
+        catch (Exception e)
+        {
+            // Whatever else a content reader throws is still a content problem, not a crash.
+            return [$"Mousehole: the game's content could not be loaded: {e.GetType().Name}: {e.Message}"];
+        }
+    }
+
+    private static int Report(string[] lines, int exit = ExitBrokenContent)
+    {
+        foreach (var line in lines)
+        {
+            Console.Error.WriteLine(line);
+        }
+
+        return exit;
     }
 
     /// <summary>

@@ -137,6 +137,38 @@ public sealed class IngredientTrays : Component, IRestoreOnContinue
     }
 }
 
+/// <summary>
+/// The doll game after a continue: the hub's record starts with every doll small, but a game
+/// saved solved (its open clam shown) must show the ten dolls big, as the player left them. The
+/// solved dolls take no more clicks, so the record can stay as it starts.
+/// </summary>
+public sealed class SolvedDollSizes : Component, IRestoreOnContinue
+{
+    public const float BigScale = DollGame.SmallScale + DollGame.Growth;
+
+    public SceneObject?[] dolls = [];
+
+    /// <summary>Shown once the game is solved (the doll game's <c>clams</c>[1]).</summary>
+    public SceneObject? solved;
+
+    public void RestoreAfterContinue(GameData data)
+    {
+        if (solved is not { ActiveSelf: true })
+        {
+            return;
+        }
+
+        foreach (var doll in dolls)
+        {
+            if (doll is not null)
+            {
+                var s = doll.Transform.LocalScale;
+                doll.Transform.LocalScale = s with { X = BigScale, Y = BigScale };
+            }
+        }
+    }
+}
+
 internal static class ContinueLayout
 {
     public static void SetLocalX(SceneObject o, float x)

@@ -53,10 +53,25 @@ public sealed class ShippedZoomContentTests
             o.SetActive(true);
         }
 
+        // A spot an event switches on (the fish row's, once the spider has climbed away) likewise.
+        n.Get(spot).ClickArea!.Enabled = true;
+
         var screen = ScreenOf(n.Get(spot));
         n.PlaceCamera(screen.X, screen.Y);
         // A walked row with its own view key (the altar row) carries it on its room screens.
         n.Hub.nowPosition = WorldRows.At(n.Scene, screen.Y)?.viewKey ?? "";
+
+        // A screen whose views lead back to it without arrows (a reminiscence) has none to begin
+        // with; nor has a screen the side arrows do not walk (only movers lead there: the fifth
+        // hole's room).
+        var outermost = Enclosing(n, zoom).FirstOrDefault() ?? zoom;
+        if (n.Scene.FindComponents<WayTable>().Select(t => t.Find(outermost.changePosition)).OfType<WayOut>()
+                .Any(r => !r.keepView && (r.backTo ?? "") == "" && r.arrows == ArrowChoice.None)
+            || (WorldRows.At(n.Scene, screen.Y) is { } row && !row.ScreenXs().Take(row.screens).Contains(screen.X)))
+        {
+            n.Hub.CameraMoveNone();
+        }
+
         n.Host.Frames(1);
 
         // A spot inside a view is reached through the spots that open the views around it.
@@ -105,7 +120,9 @@ public sealed class ShippedZoomContentTests
         {
             var bg = zoom.backGround!;
             var half = new Vector2(3840 * zoom.zoomX, 2160 * zoom.zoomY);
-            var (mx, my) = (zoom.moveX, zoom.moveY);
+            // Measured from where the background rests on its screen (not always its parent's origin).
+            var rest = bg.Transform.LocalPosition;
+            var (mx, my) = (zoom.moveX - rest.X, zoom.moveY - rest.Y);
             Assert.True(mx - half.X <= -3840 && mx + half.X >= 3840 && my - half.Y <= -2160 && my + half.Y >= 2160,
                 $"{zoom.Object.Path} zooms {bg.Path} to ({mx}, {my}) × {zoom.zoomX}, leaving part of the screen empty");
         }

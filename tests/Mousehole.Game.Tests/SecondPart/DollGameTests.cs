@@ -212,4 +212,17 @@ public sealed class DollGameTests
 
         return Enumerable.Range(0, 10).Where(j => rhs[j] == 1).ToList();
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_continue_a_solved_game_shows_every_doll_big_and_an_unsolved_one_keeps_them_as_they_start(bool solved)
+    {
+        _s.Get("/Dolls/OpenClam").SetActive(solved);
+        _s.Get("/Dolls/Clam").SetActive(!solved);
+        _s.Component<SolvedDollSizes>("/Dolls/Sizes").RestoreAfterContinue(new GameData());
+        Assert.All(Enumerable.Range(0, 10), i => Assert.Equal(solved ? 1f : 0.7f, _s.Scale(D(i)).X, 4));
+        Assert.All(Enumerable.Range(0, 10), i => Assert.Equal(solved ? 1f : 0.7f, _s.Scale(D(i)).Y, 4));
+        Assert.All(Big, b => Assert.False(b));
+    }
 }

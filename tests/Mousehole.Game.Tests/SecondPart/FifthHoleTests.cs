@@ -105,6 +105,22 @@ public sealed class FifthHoleTests
         Assert.Equal(0, Array.FindIndex(AudioManager.instance!.bgmClip, c => ReferenceEquals(c, _s.Host.Audio.Voices.Last(v => v.Loop).Clip)));
     }
 
+    /// <summary>A continue brings the stages back by their saved flags; the scratches follow them.</summary>
+    [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(1, 0f)]
+    [InlineData(2, 0.5f)]
+    public void After_a_continue_the_scratches_take_the_colour_of_the_stage_the_hand_is_at(int stage, float red)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            _s.Get($"/Hole5/Hand/Stage{i}").SetActive(i == stage);
+        }
+
+        _s.Component<Hand5>(Hand).RestoreAfterContinue();
+        Assert.Equal(new Color4(red, stage == 0 ? 1 : 0, stage == 0 ? 1 : 0, 1), _s.Get("/Hole5/Pattern").Sprite!.Tint);
+    }
+
     [Fact]
     public void The_urchin_is_taken_only_at_the_first_stage_without_a_nail()
     {

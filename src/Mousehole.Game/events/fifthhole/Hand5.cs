@@ -12,7 +12,7 @@ namespace Mousehole.Game;
 /// The hand takes no click once the nail ending has begun, and slides aside only once: a second
 /// blow would start the ending over, and a second slide would carry it off the picture.
 /// </remarks>
-public sealed class Hand5 : Component
+public sealed class Hand5 : Component, IRestoreOnContinue
 {
     public const string NailItem = "못";
     public const string HammerItem = "장도리";
@@ -194,6 +194,29 @@ public sealed class Hand5 : Component
         }
 
         FifthHoleEnding.Closing(this, hub, patternMove, endText, hideObjects);
+    }
+
+    void IRestoreOnContinue.RestoreAfterContinue(GameData data) => RestoreAfterContinue();
+
+    /// <summary>
+    /// After a continue the saved stages are back, but the scratches start in their own colour:
+    /// they take again the colour the blows had left them (black after one, dark red after two).
+    /// </summary>
+    public void RestoreAfterContinue()
+    {
+        if (pattern is null)
+        {
+            return;
+        }
+
+        if (Hand(2) is { ActiveSelf: true })
+        {
+            GameManager.SetTint(pattern, new Color4(0.5f, 0, 0, 1));
+        }
+        else if (Hand(1) is { ActiveSelf: true })
+        {
+            GameManager.SetTint(pattern, new Color4(0, 0, 0, 1));
+        }
     }
 
     private static IEnumerator Nothing()

@@ -4,6 +4,7 @@ using Mousehole.Engine;
 namespace Mousehole.Game;
 
 /// <summary>The second underground door: the torso bone laid on it opens it and takes the player up to the second carpet.</summary>
+[OpensView(ThroughView)]
 public sealed class UndergroundDoor2 : Component
 {
     public const string ThroughView = "2nd 카페트";

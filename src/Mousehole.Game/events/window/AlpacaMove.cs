@@ -7,6 +7,8 @@ namespace Mousehole.Game;
 /// The alpaca spot of the second house's window and doll views: it lifts the camera to the
 /// loft above, where the view keys of the two alpaca views take over.
 /// </summary>
+[OpensView(WindowAlpacaView)]
+[OpensView(DollAlpacaView)]
 public sealed class AlpacaMove : Component
 {
     public const string WindowView = "2nd 창문";

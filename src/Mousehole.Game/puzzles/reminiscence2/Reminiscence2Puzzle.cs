@@ -9,6 +9,7 @@ namespace Mousehole.Game;
 /// place; picked wrong it bobs and the row resets; when only one spider is missing the pick
 /// plays the reminiscence's ending and returns the player to "2nd 지하문".
 /// </summary>
+[OpensView(ReturnView)]
 public sealed class Reminiscence2Puzzle : Component
 {
     public const string View = "회상2 퍼즐";
