@@ -12,9 +12,12 @@ public sealed class MonkeyWatchTests
 {
     private const string Hammer = "장도리";
 
+    // Lies in one place only (both houses have a hammer).
+    private const string Book = "책";
+
     public static TheoryData<string, Action<MonkeyPlayer>, MonkeyFaultKind?> Cases() => new()
     {
-        { "an item held twice with one pickup", p => { Take(p, Hammer); Hub().inventory.haveItem[5] = Hammer; }, MonkeyFaultKind.ItemDuplicated },
+        { "an item held twice with one pickup", p => { Take(p, Book); Hub().inventory.haveItem[5] = Book; }, MonkeyFaultKind.ItemDuplicated },
         { "a key the item list does not know", _ => Hub().inventory.haveItem[0] = "없는 물건", MonkeyFaultKind.ItemUnknown },
         { "an unselected item gone", p => { Take(p, Hammer); p.Play(new MonkeyStep.Frames(1)); Hub().inventory.haveItem[0] = ""; }, MonkeyFaultKind.ItemLost },
         { "the selected item spent", p => { Take(p, Hammer); p.Play(new MonkeyStep.Frames(1)); Select(0); p.Play(new MonkeyStep.Frames(1)); Hub().usedItem(); }, null },

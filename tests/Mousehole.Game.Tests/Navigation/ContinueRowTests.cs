@@ -21,13 +21,14 @@ public sealed class ContinueRowTests
     [InlineData(4320f, 0f, 0f, 1)] // the canopy's row is declared but no game continues on it
     [InlineData(-4320f, 0f, 0f, 1)]
     [InlineData(8000f, 0f, 0f, 1)]
-    [InlineData(17280f, 0f, 0f, 1)] // the second house's row: no rooms yet, so not continued on
-    [InlineData(99999f, 0f, 0f, 1)]
+    [InlineData(17280f, 0f, 17280f, 3)] // the second house: its bed room, where save point 3 and the last door continue
+    [InlineData(99999f, 0f, 17280f, 3)]
     [InlineData(-10000f, 0f, 0f, 1)]
     [InlineData(-11000f, 7680f, -21600f, 2)]
     [InlineData(-21600f, 7680f, -21600f, 2)] // the first underground: its passage room, where save point 2 is
-    [InlineData(-30240f, 7680f, -21600f, 2)] // the second underground's row: no rooms yet
-    [InlineData(-99999f, 7680f, -21600f, 2)]
+    [InlineData(-26000f, 7680f, -30240f, 5)] // nearer the second underground than the first
+    [InlineData(-30240f, 7680f, -30240f, 5)] // the second underground: its passage room, where save point 4 is
+    [InlineData(-99999f, 7680f, -30240f, 5)]
     public void A_saved_height_continues_on_its_row_or_the_nearest_one(float saved, float x, float y, int music)
     {
         var host = Mousehole.Tools.Testing.GameTestHost.Shipped(display: new Vector2(1280, 720));

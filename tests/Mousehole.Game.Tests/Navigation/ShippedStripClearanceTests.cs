@@ -4,7 +4,7 @@ using Mousehole.Engine;
 namespace Mousehole.Game.Tests.Navigation;
 
 /// <summary>
-/// Invariants over the first house as shipped: on every room screen, every off-row screen and
+/// Invariants over the first house and the second house's bed, chest and frame rooms as shipped: on every room screen, every off-row screen and
 /// in every view, nothing that answers a click lies under the inventory strip (only the HUD's
 /// own controls do), and every pickup is big enough to hit where the player takes it.
 /// </summary>
@@ -25,14 +25,27 @@ public sealed class ShippedStripClearanceTests
 
     private static readonly Vector2 HalfScreen = new(3840, 2160);
 
-    private static readonly Vector2[] RoomScreens = [new(0, 0), new(7680, 0), new(15360, 0), new(23040, 0)];
+    private static readonly Vector2[] RoomScreens = [new(0, 0), new(7680, 0), new(15360, 0), new(23040, 0), new(0, 17280), new(7680, 17280), new(15360, 17280)];
 
-    // Screens of their own that camera movers lead to: canopy, under the bed, chest top, cheese box, safe.
-    private static readonly Vector2[] OffRowScreens = [new(7680, 4320), new(7680, -4320), new(0, 4320), new(15360, -4320), new(23040, -4320)];
+    // Screens of their own that camera movers lead to: canopy, under the bed, chest top, cheese box,
+    // safe; in the second house canopy, chest top, under the bed, cheese box.
+    private static readonly Vector2[] OffRowScreens =
+    [
+        new(7680, 4320), new(7680, -4320), new(0, 4320), new(15360, -4320), new(23040, -4320),
+        new(0, 21600), new(7680, 21600), new(0, 12960), new(7680, 12960),
+    ];
+
+    private static readonly string[] Houses =
+    [
+        "/House1", "/House2/BedRoom/", "/House2/ChestRoom/", "/House2/FrameRoom/",
+        "/House2Views/Canopy/", "/House2Views/UnderBed/", "/House2Views/ChestTop/", "/House2Views/CheeseBox/",
+    ];
+
+    private static bool InHouses(string path) => Houses.Any(h => path.StartsWith(h, StringComparison.Ordinal));
 
     private static readonly Lazy<string[]> HouseSpots = new(() =>
         NavHost.ShippedAt(1).Scene.FindComponents<CameraZoom>().Select(z => z.Object.Path)
-            .Where(p => p.StartsWith("/House1/", StringComparison.Ordinal)).ToArray());
+            .Where(InHouses).ToArray());
 
     public static TheoryData<string> Spots() => new(HouseSpots.Value);
 
@@ -117,7 +130,7 @@ public sealed class ShippedStripClearanceTests
         }
 
         var all = NavHost.ShippedAt(0).Scene.FindComponents<GetItem>().Select(g => g.Object.Path)
-            .Where(p => p.StartsWith("/House1", StringComparison.Ordinal)).ToList();
+            .Where(InHouses).ToList();
         Assert.NotEmpty(all);
         var small = all.Where(p => largest.GetValueOrDefault(p) < SmallestPickup)
             .Select(p => $"{p}: {largest.GetValueOrDefault(p):0} world units at most").ToList();

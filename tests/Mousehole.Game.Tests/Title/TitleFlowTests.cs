@@ -155,13 +155,14 @@ public sealed class TitleFlowTests
         Assert.False(host.Get("/Title/Menu").ActiveSelf);
     }
 
-    // The rows of areas still to be built continue on the nearest row that has rooms; the first
-    // underground continues in its passage room (x 7680), where save point 2 is.
+    // Each save row continues on its own row and music: the first house in its chest room, the first
+    // underground continues in its passage room (x 7680), where save point 2 is, the second house
+    // in its bed room (x 0), the second underground in its passage room, where save point 4 is.
     [Theory]
     [InlineData(0f, 0f, 0f, 1)]
     [InlineData(-21600f, 7680f, -21600f, 2)]
-    [InlineData(17280f, 0f, 0f, 1)]
-    [InlineData(-30240f, 7680f, -21600f, 2)]
+    [InlineData(17280f, 0f, 17280f, 3)]
+    [InlineData(-30240f, 7680f, -30240f, 5)]
     public void ContinueRestoresTheSavedRowWithItsMusic(float y, float x, float landsY, int music)
     {
         var data = new MemoryDataFolder();

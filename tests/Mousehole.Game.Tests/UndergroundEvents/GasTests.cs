@@ -225,6 +225,28 @@ public sealed class GasTests
         Assert.True(f.Active("/Lift2/Car/GasMarker"));
     }
 
+    // Where the player stands when the second gas is over: the elevator's view gets its back
+    // arrow again; a room screen keeps its side arrows (the back arrow alone led nowhere there).
+    [Theory]
+    [InlineData(ElevatorPlay.Second, "Up")]
+    [InlineData("", "Middle")]
+    public void The_second_gas_ending_leaves_the_arrows_of_the_place_the_player_stands_in(string view, string arrows)
+    {
+        var f = _e.F;
+        SecondGas(takeKey: true);
+        f.Hub.nowPosition = view;
+        if (view == "")
+        {
+            f.Hub.CameraMoveMiddle();
+        }
+
+        f.Host.Wait(5.05f + 10.3f + 2.9f + 0.25f);
+
+        Assert.False(f.Active("/Lift2/Car/GasMarker"));
+        Assert.Equal(arrows, _e.Arrows);
+        Assert.Equal(view, f.Hub.nowPosition);
+    }
+
     [Fact]
     public void Climbing_out_is_refused_while_the_key_lies_in_its_box()
     {

@@ -100,7 +100,13 @@ public sealed class ElevatorButton2nd : ElevatorCar
         if (letter is { ActiveSelf: true })
         {
             hub.ActiveOff(letter);
-            hub.CameraMoveUp();
+
+            // Only the elevator's own view gets its arrows back: the player may have walked off to
+            // a room screen while the gas grew, and the back arrow alone would strand them there.
+            if (hub.IsView(nowPosition))
+            {
+                hub.CameraMoveUp();
+            }
         }
 
         if (elevator is { } car)

@@ -125,6 +125,6 @@ public sealed class IngredientPlacement : Component
         return others.Count == 0 ? !press.CanPair(picture, null) : others.Count > 1 || !press.CanPair(picture, others[0]);
     }
 
-    private IEnumerable<SceneObject> OnMachine() =>
+    internal IEnumerable<SceneObject> OnMachine() =>
         ingredients.Concat(candy).OfType<SceneObject>().Where(o => o.ActiveSelf);
 }
