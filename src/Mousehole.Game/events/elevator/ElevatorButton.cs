@@ -146,6 +146,9 @@ public sealed class ElevatorButton : ElevatorCar
 
         inv.inventorySelectString = "";
         hub.nowPosition = "";
+
+        // Nothing is left on either page of the strip: no page arrow stays, and the strip goes home.
+        hub.StripHost.StartSequence(hub.OffInventoryArrowItemMove());
         AudioManager.instance?.BGMPlay(WakeMusic);
         hub.CameraMoveFade(WakeMove.X, WakeMove.Y, 0, WakeFadeTime);
         yield return Wait.Seconds(WakeFadeTime);

@@ -3,7 +3,7 @@ using Mousehole.Engine;
 namespace Mousehole.Game;
 
 /// <summary>The place where the ladder is set up; setting it up opens the way it leads to.</summary>
-public sealed class LadderInstallation : Component
+public sealed class LadderInstallation : Component, IRestoreOnContinue
 {
     public const int PlaceSound = 5;
 
@@ -40,6 +40,25 @@ public sealed class LadderInstallation : Component
         AudioManager.instance?.SFXPlay(PlaceSound);
         hub.usedItem();
         SettingGround();
+    }
+
+    /// <summary>
+    /// After a continue: the saved flags bring the set-up ladder back, but not the click areas it
+    /// switched on, and without them the ladder could not be climbed.
+    /// </summary>
+    void IRestoreOnContinue.RestoreAfterContinue(GameData data) => RestoreAfterContinue();
+
+    public void RestoreAfterContinue()
+    {
+        if (GameManager.instance is not { } hub || !activeOnObject.IsOn())
+        {
+            return;
+        }
+
+        foreach (var o in onColliderObjects)
+        {
+            hub.ColliderOn(o);
+        }
     }
 
     public void SettingGround()
