@@ -61,6 +61,12 @@ public sealed class SolvedPipeAngles : Component, IRestoreOnContinue
     /// <summary>Which of the two pipe puzzles this is (1 or 2); it picks the angle table.</summary>
     public int puzzle = 1;
 
+    /// <summary>
+    /// Puzzle 1's equipment chain: each stage after the first is placed at half size and grown by
+    /// the chain; a continue shows the stage it saved at its full size, as the chain left it.
+    /// </summary>
+    public SceneObject?[] equipments = [];
+
     public float[] Angles => puzzle == 2 ? Solved2 : Solved1;
 
     public void RestoreAfterContinue(GameData data)
@@ -76,6 +82,14 @@ public sealed class SolvedPipeAngles : Component, IRestoreOnContinue
             if (pipes[j] is { } pipe)
             {
                 pipe.Transform.LocalEulerAngles = new Vector3(0, 0, angles[j]);
+            }
+        }
+
+        foreach (var stage in equipments)
+        {
+            if (stage is not null)
+            {
+                stage.Transform.LocalScale = Vector3.One;
             }
         }
     }

@@ -32,6 +32,8 @@ public sealed class MonkeyWatch
         ("ElevatorButton", "Gas", "the gas"),
         ("ElevatorButton", "PastLoop", "the gas"),
         ("ElevatorButton2nd", "OnGas", "the gas"),
+        ("UndergroundDoor_ver2", "GoReminisce1", "the first memory's lines on the black"),
+        ("UndergroundDoor_ver2", "GoReminisce2", "the way into the second memory"),
     ];
 
     /// <summary>The sequences that take items away by the story's rules (the gas empties the inventory or takes the key).</summary>

@@ -68,6 +68,36 @@ public sealed class MonkeyWatchTests
         Assert.Null(again.Fault);
     }
 
+    /// <summary>The watch laid on the memory leaf: the three lines on the black take far longer than the limit.</summary>
+    [Fact]
+    public void TheFirstMemorysLongDarkIsNoFault()
+    {
+        var player = new MonkeyPlayer(MonkeyStart.NewGame, 1);
+        MonkeyRun.WayIn(player);
+        Take(player, "회중시계");
+        player.Play(new MonkeyStep.Frames(1));
+        Select(0);
+        var hub = Hub();
+        hub.CameraMove(0, -2, 0);
+        hub.nowPosition = "지하문";
+        player.Play(new MonkeyStep.Frames(1));
+
+        player.Host.Get("/Cellar1/DoorView/MemoryLeaf").GetComponent<UndergroundDoor_ver2>()!.OnClick();
+        double longest = 0, since = 0, last = player.Host.Time;
+        for (var i = 0; i < 26 * 60 && player.Fault is null; i++)
+        {
+            player.Play(new MonkeyStep.Frames(1));
+            var blocking = hub.fade is { ActiveInHierarchy: true, ClickArea.Enabled: true };
+            since = blocking ? since + (player.Host.Time - last) : 0;
+            last = player.Host.Time;
+            longest = Math.Max(longest, since);
+        }
+
+        Assert.True(longest > MonkeyWatch.FadeLimit, $"the memory's overlay blocked only {longest:0.0} s");
+        Assert.Null(player.Fault);
+        Assert.Equal(new System.Numerics.Vector3(15360, -8640, -1000), player.Host.Scene.MainCamera!.Object.Transform.LocalPosition);
+    }
+
     private static GameManager Hub() => GameManager.instance ?? throw new InvalidOperationException("no hub");
 
     /// <summary>Takes an item the way a pickup gives it (an event may call the same).</summary>

@@ -142,13 +142,14 @@ public sealed class ShippedStripClearanceTests
     {
         var n = NavHost.ShippedAt(0);
         var zoom = n.Component<CameraZoom>(spot);
-        for (var o = n.Get(spot); o is not null && (zoom.nowPosition ?? "").Length == 0; o = o.Parent)
+        for (var o = n.Get(spot); o is not null && ((zoom.nowPosition ?? "").Length == 0 || ShippedZoomContentTests.InMoverView(n, zoom)); o = o.Parent)
         {
             o.SetActive(true);
         }
 
         var screen = ShippedZoomContentTests.ScreenOf(n.Get(spot));
         n.PlaceCamera(screen.X, screen.Y);
+        ShippedZoomContentTests.EnterMoverView(n, zoom);
         n.Host.Frames(1);
         foreach (var outer in ShippedZoomContentTests.Enclosing(n, zoom))
         {

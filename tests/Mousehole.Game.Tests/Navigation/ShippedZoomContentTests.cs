@@ -48,7 +48,8 @@ public sealed class ShippedZoomContentTests
         var zoom = n.Component<CameraZoom>(spot);
         // A room-screen spot that an event shows (the body's, once she has fallen) is shown here
         // first; a spot inside a view is shown by opening the views around it (below).
-        for (var o = n.Get(spot); o is not null && (zoom.nowPosition ?? "").Length == 0; o = o.Parent)
+        // So is a spot in a view a camera mover opens, shown by an event there (the opened crate's).
+        for (var o = n.Get(spot); o is not null && ((zoom.nowPosition ?? "").Length == 0 || InMoverView(n, zoom)); o = o.Parent)
         {
             o.SetActive(true);
         }
@@ -71,7 +72,7 @@ public sealed class ShippedZoomContentTests
         {
             n.Hub.CameraMoveNone();
         }
-
+        EnterMoverView(n, zoom);
         n.Host.Frames(1);
 
         // A spot inside a view is reached through the spots that open the views around it.
@@ -120,7 +121,8 @@ public sealed class ShippedZoomContentTests
         {
             var bg = zoom.backGround!;
             var half = new Vector2(3840 * zoom.zoomX, 2160 * zoom.zoomY);
-            // Measured from where the background rests on its screen (not always its parent's origin).
+            // Measured from where the background rests: its screen's middle (bg[17] and bg[18] rest
+            // off their parent's origin, on screens below the stairs).
             var rest = bg.Transform.LocalPosition;
             var (mx, my) = (zoom.moveX - rest.X, zoom.moveY - rest.Y);
             Assert.True(mx - half.X <= -3840 && mx + half.X >= 3840 && my - half.Y <= -2160 && my + half.Y >= 2160,
@@ -140,13 +142,44 @@ public sealed class ShippedZoomContentTests
         var rowKeys = WorldRows.All(n.Scene).Select(r => r.viewKey ?? "").Where(k => k.Length > 0).ToHashSet();
         for (var key = zoom.nowPosition ?? ""; key.Length > 0 && !rowKeys.Contains(key);)
         {
-            var outer = WayTable.SpotsOpening(n.Scene, key).FirstOrDefault()
-                ?? throw new InvalidOperationException($"no spot opens \"{key}\", in which {zoom.Object.Path} is clicked");
-            chain.Insert(0, outer);
+            var outer = WayTable.SpotsOpening(n.Scene, key).FirstOrDefault();
+            if (outer is null && MoverOpening(n.Scene, key) is not null)
+            {
+                break; // a view a camera mover opens (the stairs' screens): the chain starts there
+            }
+
+            chain.Insert(0, outer ?? throw new InvalidOperationException($"no spot opens \"{key}\", in which {zoom.Object.Path} is clicked"));
             key = outer.nowPosition ?? "";
         }
 
         return chain;
+    }
+
+    /// <summary>True when the outermost view around a spot is one a camera mover opens.</summary>
+    internal static bool InMoverView(NavHost n, CameraZoom zoom) => BaseMover(n, zoom) is not null;
+
+    private static CameraMove? BaseMover(NavHost n, CameraZoom zoom)
+    {
+        var key = (Enclosing(n, zoom).FirstOrDefault() ?? zoom).nowPosition ?? "";
+        return key.Length > 0 && WayTable.SpotsOpening(n.Scene, key).FirstOrDefault() is null ? MoverOpening(n.Scene, key) : null;
+    }
+
+    /// <summary>The camera mover that opens a view key no zoom spot opens, if any.</summary>
+    private static CameraMove? MoverOpening(Scene scene, string key) =>
+        scene.FindComponents<CameraMove>().FirstOrDefault(m => (m.nowPosition ?? "") == key);
+
+    /// <summary>
+    /// When the outermost view around a spot is one a camera mover opens (no spot zooms into it),
+    /// puts the hub in that view as the mover leaves it: its key and its arrows.
+    /// </summary>
+    internal static void EnterMoverView(NavHost n, CameraZoom zoom)
+    {
+        if (BaseMover(n, zoom) is { } mover)
+        {
+            var key = mover.nowPosition ?? "";
+            n.Hub.nowPosition = key;
+            n.Hub.SetArrowState(mover.Arrow_Up1_Middle2_Down3, allowNone: true);
+        }
     }
 
     /// <summary>Clicks the spot where it is not covered by something nearer, and waits for the view.</summary>

@@ -343,5 +343,18 @@ public sealed class PipeTests
         }
     }
 
+    /// <summary>The chain's later stages are placed at half size and grown while it runs; a continue shows the saved stage grown.</summary>
+    [Fact]
+    public void A_continue_after_puzzle_1_shows_the_equipment_stage_at_full_size()
+    {
+        var restore = _s.Component<SolvedPipeAngles>("/Room/Restore1");
+        restore.RestoreAfterContinue(new GameData());
+        Assert.Equal(0.5f, _s.Get("/Room/Equipment2").Transform.LocalScale.X); // unsolved: left alone
+
+        _s.Get("/Room/Clear1").SetActive(false);
+        restore.RestoreAfterContinue(new GameData());
+        Assert.All(restore.equipments, e => Assert.Equal(System.Numerics.Vector3.One, e!.Transform.LocalScale));
+    }
+
     private string GameTestHostArrows() => Mousehole.Tools.Testing.GameTestHost.ArrowsShown(_s.Hub);
 }
