@@ -17,7 +17,7 @@ internal sealed partial class ScenarioPlayer
     private static readonly string[] ExpectKinds =
     [
         "tolerance", "view", "arrows", "camera", "active", "inactive", "clickable", "unclickable", "position", "local",
-        "angles", "scale", "alpha", "field", "items", "selected", "text", "sounds", "music", "mixer", "files", "log", "no-log", "absent",
+        "angles", "scale", "alpha", "field", "items", "holding", "selected", "text", "sounds", "music", "mixer", "files", "log", "no-log", "absent",
     ];
 
     private static readonly string[] ArrowNames = ["top", "bottom", "left", "right"];
@@ -102,6 +102,9 @@ internal sealed partial class ScenarioPlayer
                     break;
                 case "items":
                     ExpectHub(k, key, hub => ExpectItems(k, v, hub));
+                    break;
+                case "holding":
+                    ExpectHub(k, key, hub => ExpectHolding(k, v, hub));
                     break;
                 case "selected":
                     ExpectHub(k, key, hub => Check(k, "expect selected", ScenarioMembers.Quote(ScenarioYaml.TextOrEmpty(_file, v, key)), ScenarioMembers.Quote(hub.inventory.inventorySelectString ?? "")));
@@ -455,6 +458,24 @@ internal sealed partial class ScenarioPlayer
         if (!want.SequenceEqual(got))
         {
             Fail(at, "expect items", ScenarioMembers.Format(want), ScenarioMembers.Format(got));
+        }
+    }
+
+    // The items carried whatever their slots, for a route that reaches the same place with a
+    // different strip layout (one route keeps an item in a low slot that another never had).
+    private void ExpectHolding(YamlNode at, YamlNode value, GameManager hub)
+    {
+        var written = (value as YamlSequenceNode)?.Children ?? throw ScenarioRunner.Bad(_file, value, "holding: expected a list of up to ten item keys");
+        if (written.Count > Inventory.Slots)
+        {
+            throw ScenarioRunner.Bad(_file, value, $"holding: {written.Count} keys for {Inventory.Slots} slots");
+        }
+
+        var want = written.Select(n => ScenarioYaml.Text(_file, n, "holding")).Order(StringComparer.Ordinal).ToArray();
+        var got = hub.inventory.haveItem.Where(i => !string.IsNullOrEmpty(i)).Order(StringComparer.Ordinal).ToArray();
+        if (!want.SequenceEqual(got))
+        {
+            Fail(at, "expect holding", ScenarioMembers.Format(want), ScenarioMembers.Format(got));
         }
     }
 
