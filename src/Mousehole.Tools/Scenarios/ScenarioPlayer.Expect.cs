@@ -367,6 +367,43 @@ internal sealed partial class ScenarioPlayer
             }
 
             var actual = target.Get();
+
+            // A string written as { number: N } is text N of the table in the language being
+            // played, and { clear: true } that language's ending message, so one route checks its
+            // lines in every language.
+            if (target.Type == typeof(string) && fv is YamlMappingNode numbered && numbered.Children.Count == 1
+                && (numbered.Children.ContainsKey(new YamlScalarNode("number")) || numbered.Children.ContainsKey(new YamlScalarNode("clear"))))
+            {
+                var hub = GameManager.instance;
+                var language = hub?.languageNumber ?? -1;
+                string? want;
+                string what;
+                if (numbered.Children.TryGetValue(new YamlScalarNode("number"), out var num))
+                {
+                    var n = ScenarioYaml.Int(_file, num, "text number");
+                    what = $"text number {n}";
+                    var table = hub is not null && language >= 0 && language < hub.textArr.Length ? hub.textArr[language].text : null;
+                    want = table is not null && n >= 0 && n < table.Length ? table[n] : null;
+                }
+                else
+                {
+                    // Shown with its written line breaks made real, as the ending does.
+                    what = "the ending message";
+                    want = hub is not null && language >= 0 && language < hub.clearTexts.Length ? hub.clearTexts[language]?.Replace("\\n", "\n", StringComparison.Ordinal) : null;
+                }
+
+                if (want is null)
+                {
+                    Fail(fk, step, what, $"none in language {language}");
+                }
+                else if ((actual as string ?? "") != want)
+                {
+                    Fail(fk, step, ScenarioMembers.Quote(want), ScenarioMembers.Quote(actual as string ?? ""));
+                }
+
+                continue;
+            }
+
             if (Mismatch(fv, actual, target.Type, o, tolerance, written) is { } bad)
             {
                 Fail(fk, step, bad.Expected, bad.Got);
