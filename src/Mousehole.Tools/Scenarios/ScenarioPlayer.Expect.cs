@@ -498,8 +498,9 @@ internal sealed partial class ScenarioPlayer
         }
     }
 
-    // The items carried whatever their slots, for a route that reaches the same place with a
-    // different strip layout (one route keeps an item in a low slot that another never had).
+    // Items carried whatever their slots and whatever else is carried, for a stretch that
+    // several routes share, each reaching it with a different strip (one route brings an item
+    // along that another never had): each key listed must be held as many times as written.
     private void ExpectHolding(YamlNode at, YamlNode value, GameManager hub)
     {
         var written = (value as YamlSequenceNode)?.Children ?? throw ScenarioRunner.Bad(_file, value, "holding: expected a list of up to ten item keys");
@@ -508,11 +509,19 @@ internal sealed partial class ScenarioPlayer
             throw ScenarioRunner.Bad(_file, value, $"holding: {written.Count} keys for {Inventory.Slots} slots");
         }
 
-        var want = written.Select(n => ScenarioYaml.Text(_file, n, "holding")).Order(StringComparer.Ordinal).ToArray();
-        var got = hub.inventory.haveItem.Where(i => !string.IsNullOrEmpty(i)).Order(StringComparer.Ordinal).ToArray();
-        if (!want.SequenceEqual(got))
+        var held = hub.inventory.haveItem.Where(i => !string.IsNullOrEmpty(i)).ToList();
+        var missing = new List<string>();
+        foreach (var key in written.Select(n => ScenarioYaml.Text(_file, n, "holding")))
         {
-            Fail(at, "expect holding", ScenarioMembers.Format(want), ScenarioMembers.Format(got));
+            if (!held.Remove(key))
+            {
+                missing.Add(key);
+            }
+        }
+
+        if (missing.Count > 0)
+        {
+            Fail(at, "expect holding", "also " + ScenarioMembers.Format(missing.ToArray()), ScenarioMembers.Format(hub.inventory.haveItem));
         }
     }
 

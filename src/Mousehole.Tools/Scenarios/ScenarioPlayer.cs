@@ -261,10 +261,15 @@ internal sealed partial class ScenarioPlayer
             return false;
         }
 
-        // A strip still gliding (home after a spend, or between pages) settles first.
+        // A strip still gliding (home after a spend, or between pages) settles first: on a page,
+        // with that page's arrow showing (the arrows swap a frame after the glide lands).
         var strip = hub.inventoryMove;
+        var forward = Scene.Find("/MainCamera/Hud/PageForward");
+        var back = Scene.Find("/MainCamera/Hud/PageBack");
         float Column() => strip?.Transform.LocalPosition.X ?? Inventory.StripHome.X;
-        for (var i = 0; i < 120 && Column() != Inventory.StripHome.X && Column() != Inventory.StripHome.X - Inventory.ColumnOffset; i++)
+        bool Settled() => Column() == Inventory.StripHome.X ? back is not { ActiveInHierarchy: true }
+            : Column() == Inventory.StripHome.X - Inventory.ColumnOffset && forward is not { ActiveInHierarchy: true };
+        for (var i = 0; i < 120 && !Settled(); i++)
         {
             _host.Frames();
         }
