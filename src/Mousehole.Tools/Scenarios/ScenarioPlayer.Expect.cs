@@ -17,7 +17,7 @@ internal sealed partial class ScenarioPlayer
     private static readonly string[] ExpectKinds =
     [
         "tolerance", "view", "arrows", "camera", "active", "inactive", "clickable", "unclickable", "position", "local",
-        "angles", "scale", "alpha", "field", "items", "selected", "text", "sounds", "music", "mixer", "files", "log", "no-log", "absent",
+        "angles", "scale", "alpha", "field", "items", "holding", "selected", "text", "sounds", "music", "mixer", "files", "log", "no-log", "absent",
     ];
 
     private static readonly string[] ArrowNames = ["top", "bottom", "left", "right"];
@@ -102,6 +102,9 @@ internal sealed partial class ScenarioPlayer
                     break;
                 case "items":
                     ExpectHub(k, key, hub => ExpectItems(k, v, hub));
+                    break;
+                case "holding":
+                    ExpectHub(k, key, hub => ExpectHolding(k, v, hub));
                     break;
                 case "selected":
                     ExpectHub(k, key, hub => Check(k, "expect selected", ScenarioMembers.Quote(ScenarioYaml.TextOrEmpty(_file, v, key)), ScenarioMembers.Quote(hub.inventory.inventorySelectString ?? "")));
@@ -364,6 +367,43 @@ internal sealed partial class ScenarioPlayer
             }
 
             var actual = target.Get();
+
+            // A string written as { number: N } is text N of the table in the language being
+            // played, and { clear: true } that language's ending message, so one route checks its
+            // lines in every language.
+            if (target.Type == typeof(string) && fv is YamlMappingNode numbered && numbered.Children.Count == 1
+                && (numbered.Children.ContainsKey(new YamlScalarNode("number")) || numbered.Children.ContainsKey(new YamlScalarNode("clear"))))
+            {
+                var hub = GameManager.instance;
+                var language = hub?.languageNumber ?? -1;
+                string? want;
+                string what;
+                if (numbered.Children.TryGetValue(new YamlScalarNode("number"), out var num))
+                {
+                    var n = ScenarioYaml.Int(_file, num, "text number");
+                    what = $"text number {n}";
+                    var table = hub is not null && language >= 0 && language < hub.textArr.Length ? hub.textArr[language].text : null;
+                    want = table is not null && n >= 0 && n < table.Length ? table[n] : null;
+                }
+                else
+                {
+                    // Shown with its written line breaks made real, as the ending does.
+                    what = "the ending message";
+                    want = hub is not null && language >= 0 && language < hub.clearTexts.Length ? hub.clearTexts[language]?.Replace("\\n", "\n", StringComparison.Ordinal) : null;
+                }
+
+                if (want is null)
+                {
+                    Fail(fk, step, what, $"none in language {language}");
+                }
+                else if ((actual as string ?? "") != want)
+                {
+                    Fail(fk, step, ScenarioMembers.Quote(want), ScenarioMembers.Quote(actual as string ?? ""));
+                }
+
+                continue;
+            }
+
             if (Mismatch(fv, actual, target.Type, o, tolerance, written) is { } bad)
             {
                 Fail(fk, step, bad.Expected, bad.Got);
@@ -455,6 +495,33 @@ internal sealed partial class ScenarioPlayer
         if (!want.SequenceEqual(got))
         {
             Fail(at, "expect items", ScenarioMembers.Format(want), ScenarioMembers.Format(got));
+        }
+    }
+
+    // Items carried whatever their slots and whatever else is carried, for a stretch that
+    // several routes share, each reaching it with a different strip (one route brings an item
+    // along that another never had): each key listed must be held as many times as written.
+    private void ExpectHolding(YamlNode at, YamlNode value, GameManager hub)
+    {
+        var written = (value as YamlSequenceNode)?.Children ?? throw ScenarioRunner.Bad(_file, value, "holding: expected a list of up to ten item keys");
+        if (written.Count > Inventory.Slots)
+        {
+            throw ScenarioRunner.Bad(_file, value, $"holding: {written.Count} keys for {Inventory.Slots} slots");
+        }
+
+        var held = hub.inventory.haveItem.Where(i => !string.IsNullOrEmpty(i)).ToList();
+        var missing = new List<string>();
+        foreach (var key in written.Select(n => ScenarioYaml.Text(_file, n, "holding")))
+        {
+            if (!held.Remove(key))
+            {
+                missing.Add(key);
+            }
+        }
+
+        if (missing.Count > 0)
+        {
+            Fail(at, "expect holding", "also " + ScenarioMembers.Format(missing.ToArray()), ScenarioMembers.Format(hub.inventory.haveItem));
         }
     }
 

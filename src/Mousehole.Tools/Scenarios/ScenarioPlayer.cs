@@ -17,7 +17,7 @@ internal sealed partial class ScenarioPlayer
     // A wait this long is a typo, not a scene: refuse it rather than spin for hours.
     private const float LongestWait = 3600f;
 
-    private static readonly string[] StepKinds = ["frames", "wait", "click", "press", "hover", "drag", "release", "pointer", "key", "set", "call", "reload", "data-fails", "include", "expect"];
+    private static readonly string[] StepKinds = ["frames", "wait", "click", "select", "press", "hover", "drag", "release", "pointer", "key", "set", "call", "reload", "data-fails", "include", "expect"];
 
     private readonly string _scenario;
     private readonly ScenarioRunner.Setup _setup;
@@ -179,6 +179,8 @@ internal sealed partial class ScenarioPlayer
                 return true;
             case "click":
                 return Pointed(node, "click", value, o => _host.Click(o.Path));
+            case "select":
+                return Select(node, value);
             case "press":
                 return Pointed(node, "press", value, o => _host.Press(o.Path));
             case "hover":
@@ -239,6 +241,53 @@ internal sealed partial class ScenarioPlayer
             default:
                 throw ScenarioRunner.Bad(_file, node, $"unknown step '{kind}'");
         }
+    }
+
+    // What a player does to pick an item wherever the route left it: turn the strip to the page
+    // showing its slot, then click that slot (the lowest one holding it).
+    private bool Select(YamlNode node, YamlNode value)
+    {
+        var item = ScenarioYaml.Text(_file, value, "select");
+        if (GameManager.instance is not { } hub || hub.Object.Scene != Scene)
+        {
+            Fail(node, "select " + item, "a GameManager in the scene", "none");
+            return false;
+        }
+
+        var slot = Array.IndexOf(hub.inventory.haveItem, item);
+        if (slot < 0)
+        {
+            Fail(node, "select " + item, "the item in a slot", ScenarioMembers.Format(hub.inventory.haveItem));
+            return false;
+        }
+
+        // A strip still gliding (home after a spend, or between pages) settles first: on a page,
+        // with that page's arrow showing (the arrows swap a frame after the glide lands).
+        var strip = hub.inventoryMove;
+        var forward = Scene.Find("/MainCamera/Hud/PageForward");
+        var back = Scene.Find("/MainCamera/Hud/PageBack");
+        float Column() => strip?.Transform.LocalPosition.X ?? Inventory.StripHome.X;
+        bool Settled() => Column() == Inventory.StripHome.X ? back is not { ActiveInHierarchy: true }
+            : Column() == Inventory.StripHome.X - Inventory.ColumnOffset && forward is not { ActiveInHierarchy: true };
+        for (var i = 0; i < 120 && !Settled(); i++)
+        {
+            _host.Frames();
+        }
+
+        var onSecondPage = Column() != Inventory.StripHome.X;
+        var wantSecondPage = slot >= Inventory.ColumnLength;
+        if (onSecondPage != wantSecondPage)
+        {
+            var arrow = wantSecondPage ? "/MainCamera/Hud/PageForward" : "/MainCamera/Hud/PageBack";
+            if (!Pointed(node, "select " + item, new YamlScalarNode(arrow), o => _host.Click(o.Path)))
+            {
+                return false;
+            }
+
+            _host.Wait(0.6f);
+        }
+
+        return Pointed(node, "select " + item, new YamlScalarNode($"/MainCamera/Hud/Inventory/Strip/Slot{slot}"), o => _host.Click(o.Path));
     }
 
     private bool Pointed(YamlNode node, string step, YamlNode pathNode, Action<SceneObject> act)

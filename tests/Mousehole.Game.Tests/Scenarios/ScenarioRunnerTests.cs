@@ -33,6 +33,8 @@ public sealed class ScenarioRunnerTests
     [InlineData("wrong-alpha", 5, "expect alpha /Room/Box: expected 1, got 0.5")]
     [InlineData("wrong-field", 5, "expect field /GameManager GameManager.ableOption: expected false, got true")]
     [InlineData("wrong-items", 5, "expect items: expected [\"장도리\", \"\", \"\", \"\", \"\", \"\", \"\", \"\", \"\", \"\"], got [\"\", \"\", \"\", \"\", \"\", \"\", \"\", \"\", \"\", \"\"]")]
+    [InlineData("wrong-holding", 5, "expect holding: expected also [\"장도리\"], got [\"\", \"장도리\", \"\", \"\", \"\", \"\", \"\", \"\", \"\", \"\"]")]
+    [InlineData("wrong-text-number", 5, "expect field /MainCamera/Hud/Message Text.Text: expected \"It won't open.\", got \"\"")]
     [InlineData("wrong-selected", 5, "expect selected: expected \"장도리\", got \"\"")]
     [InlineData("wrong-text", 5, "expect text: expected \"It won't open.\", got \"\"")]
     [InlineData("wrong-sounds", 6, "expect sounds: expected [2], got [1]")]
