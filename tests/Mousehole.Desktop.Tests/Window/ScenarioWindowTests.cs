@@ -1,0 +1,114 @@
+using Xunit.Abstractions;
+
+namespace Mousehole.Desktop.Tests.Window;
+
+/// <summary>
+/// The long routes to the endings played in the real window by a player who continues a saved
+/// game: each scenario under tests/scenarios/window/ starts from its game file and holds clicks,
+/// keys and waits only. It is played headlessly first (its expectations checked there, its window
+/// points taken), then given to the window by xdotool and judged by screenshots and files.
+/// Long: each runs the game for its wall-clock length (1.5 to 2.5 minutes).
+/// </summary>
+[Collection(DesktopCollection.Name)]
+public sealed class ScenarioWindowTests(SharedDisplay shared, ITestOutputHelper output) : IDisposable
+{
+    private readonly List<IDisposable> _cleanup = new();
+
+    [SkippableFact]
+    public void The_last_door_from_save_point_4_ends_on_the_title_and_saves_by_the_door()
+    {
+        var display = shared.Display;
+        var route = ScenarioWindow.Plan("window/last-door-from-save-4.yaml");
+        var game = Own(ScenarioWindow.Start(route, display));
+        var window = game.WaitForPicture(display);
+        var shots = ScenarioWindow.Replay(display, game, window, route, new Dictionary<string, string>
+        {
+            ["a59-a63.yaml:12"] = "save point 4",
+            ["a64.yaml:8"] = "second house chest room",
+            ["a64.yaml:13"] = "last door open",
+            ["a64.yaml:17"] = "last door outside",
+            ["a64.yaml:21"] = "last door the end",
+            ["a64.yaml:23"] = "title at the end",
+        });
+        Keep(shots);
+
+        // The row climbed to, the door opened onto the daylight, the ending's own screens, the title.
+        Differ(shots, "save point 4", "second house chest room");
+        Differ(shots, "second house chest room", "last door outside");
+        Differ(shots, "last door outside", "last door the end");
+        Differ(shots, "last door the end", "title at the end");
+        var title = Own(ScenarioWindow.Start(route, display));
+        var fresh = title.WaitForPicture(display);
+        Thread.Sleep(6000);
+        var start = display.Screenshot(fresh)!;
+        Assert.True(Shot.Differs(start, shots["title at the end"]) < 0.05, $"the ending did not come back to the title ({Shot.Differs(start, shots["title at the end"]):P1} differs): {start.Save()} {shots["title at the end"].Save()}");
+
+        // The door saved the game on the second house's row.
+        var saved = ScenarioWindow.GameFile(game) ?? throw new Xunit.Sdk.XunitException($"no game file:\n{game.Output}");
+        Assert.Equal(17280, saved.GetProperty("cameraPositionY").GetSingle());
+    }
+
+    public static TheoryData<string, string, string, string> Endings => new()
+    {
+        // scenario, the step by the crack, the ending's own step, the closing text's step
+        { "window/nail-ending-from-save-4.yaml", "nail-ending-from-save-4.yaml:29", "b2-b3.yaml:48", "b2-b3.yaml:54" },
+        { "window/spore-ending-from-save-4.yaml", "spore-ending-from-save-4.yaml:29", "c2.yaml:40", "c2.yaml:60" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Endings))]
+    public void A_hole_ending_plays_to_its_closing_text(string scenario, string byTheCrack, string ending, string closing)
+    {
+        var display = shared.Display;
+        var route = ScenarioWindow.Plan(scenario);
+        var game = Own(ScenarioWindow.Start(route, display));
+        var window = game.WaitForPicture(display);
+        var saved = File.ReadAllText(Path.Combine(game.GameFolder, "save2"));
+        var shots = ScenarioWindow.Replay(display, game, window, route, new Dictionary<string, string>
+        {
+            [byTheCrack] = "by the crack",
+            [ending] = "ending",
+            [closing] = "closing text",
+        });
+        Keep(shots);
+        Differ(shots, "by the crack", "ending");
+        Differ(shots, "ending", "closing text");
+        Assert.True(shots["closing text"].LooksLikeAPicture(out var why), $"the closing text screen is no picture ({why}): {shots["closing text"].Save()}");
+
+        // The closing text holds still (it waits for the player) and the endings save nothing.
+        Thread.Sleep(2000);
+        var later = display.Screenshot(window)!;
+        Assert.True(Shot.Differs(shots["closing text"], later) < 0.02, $"the closing text did not stay: {shots["closing text"].Save()} {later.Save()}");
+        Assert.Equal(saved, File.ReadAllText(Path.Combine(game.GameFolder, "save2")));
+    }
+
+    public void Dispose()
+    {
+        for (var i = _cleanup.Count - 1; i >= 0; i--)
+        {
+            _cleanup[i].Dispose();
+        }
+    }
+
+    private static void Differ(Dictionary<string, Shot> shots, string a, string b) =>
+        Assert.True(Shot.Differs(shots[a], shots[b]) > 0.2, $"\"{b}\" looks like \"{a}\" ({Shot.Differs(shots[a], shots[b]):P1} differs): {shots[a].Save()} {shots[b].Save()}");
+
+    /// <summary>With MOUSEHOLE_KEEP_SHOTS set, the screenshots are written out and named in the test output.</summary>
+    private void Keep(Dictionary<string, Shot> shots)
+    {
+        if (Environment.GetEnvironmentVariable("MOUSEHOLE_KEEP_SHOTS") is { Length: > 0 })
+        {
+            foreach (var (name, shot) in shots)
+            {
+                output.WriteLine($"{name}: {shot.Save()}");
+            }
+        }
+    }
+
+    private T Own<T>(T item)
+        where T : IDisposable
+    {
+        _cleanup.Add(item);
+        return item;
+    }
+}
