@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Mousehole.Tools.Scenarios;
+using Mousehole.Tools.Testing;
 
 namespace Mousehole.Desktop.Tests.Window;
 
@@ -19,27 +20,10 @@ internal static class ScenarioWindow
     // Pauses are stretched a little: a window frame can come late, never early.
     private const double Slack = 1.15;
 
-    /// <summary>The repository's tests folder, found from the shipped content folder's parent.</summary>
-    public static string TestsFolder
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(Path.GetDirectoryName(GameRun.Content)!); dir is not null; dir = dir.Parent)
-            {
-                if (Directory.Exists(Path.Combine(dir.FullName, "tests", "scenarios")))
-                {
-                    return Path.Combine(dir.FullName, "tests");
-                }
-            }
-
-            throw new DirectoryNotFoundException("no tests/scenarios folder above the content folder");
-        }
-    }
-
     /// <summary>Plays the scenario headlessly; it must pass and hold nothing a player cannot do.</summary>
     public static ScenarioRecording Plan(string scenario, int width = 1280, int height = 720)
     {
-        var path = Path.Combine(TestsFolder, "scenarios", scenario);
+        var path = TestFiles.At("tests/scenarios/" + scenario);
         var recording = new ScenarioRecording();
         var result = ScenarioRunner.RunFile(path, recording);
         Assert.True(result.Passed, $"the scenario fails headlessly:\n{result}");

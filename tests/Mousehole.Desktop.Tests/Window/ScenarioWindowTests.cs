@@ -82,6 +82,29 @@ public sealed class ScenarioWindowTests(SharedDisplay shared, ITestOutputHelper 
         Assert.Equal(saved, File.ReadAllText(Path.Combine(game.GameFolder, "save2")));
     }
 
+    [SkippableFact]
+    public void The_gas_watched_from_d3_wakes_in_the_second_house_and_saves_nothing()
+    {
+        var display = shared.Display;
+        var route = ScenarioWindow.Plan("window/gas-from-d3.yaml");
+        var game = Own(ScenarioWindow.Start(route, display));
+        var window = game.WaitForPicture(display);
+        var saved = File.ReadAllText(Path.Combine(game.GameFolder, "save2"));
+        var shots = ScenarioWindow.Replay(display, game, window, route, new Dictionary<string, string>
+        {
+            ["gas-from-d3.yaml:20"] = "bear room",
+            ["d3-d4.yaml:27"] = "gas",
+            ["d3-d4.yaml:33"] = "black screen line",
+            ["d3-d4.yaml:43"] = "second house bed room",
+        });
+        Keep(shots);
+        Differ(shots, "bear room", "gas");
+        Differ(shots, "gas", "black screen line");
+        Differ(shots, "black screen line", "second house bed room");
+        Assert.True(shots["second house bed room"].LooksLikeAPicture(out var why), $"no room after the gas ({why}): {shots["second house bed room"].Save()}");
+        Assert.Equal(saved, File.ReadAllText(Path.Combine(game.GameFolder, "save2")));
+    }
+
     public void Dispose()
     {
         for (var i = _cleanup.Count - 1; i >= 0; i--)
