@@ -17,8 +17,11 @@ namespace Mousehole.Desktop.Tests.Window;
 /// </summary>
 internal static class ScenarioWindow
 {
-    // Pauses are stretched a little: a window frame can come late, never early.
-    private const double Slack = 1.15;
+    // Pauses are stretched a little (a window frame can come late, never early), but not by
+    // much: an ending's screens follow each other by the clock, and a screenshot meant for one
+    // must not land on the next.
+    private const double Slack = 1.03;
+    private const double SlackSeconds = 0.15;
 
     /// <summary>Plays the scenario headlessly; it must pass and hold nothing a player cannot do.</summary>
     public static ScenarioRecording Plan(string scenario, int width = 1280, int height = 720)
@@ -60,7 +63,7 @@ internal static class ScenarioWindow
             Assert.False(game.HasExited, $"the game stopped before {input.Place} ({input.Step}):\n{game.Output}");
             if (lastGame is { } before)
             {
-                var due = lastWall + ((input.Time - before) * Slack);
+                var due = lastWall + ((input.Time - before) * Slack) + SlackSeconds;
                 var left = due - clock.Elapsed.TotalSeconds;
                 if (left > 0)
                 {
@@ -107,7 +110,7 @@ internal static class ScenarioWindow
     public static void WaitForTheEnd(ScenarioRecording recording, double endTime)
     {
         var last = recording.Inputs.Where(i => i.Kind != ScenarioInputKind.Step).Select(i => i.Time).DefaultIfEmpty(0).Max();
-        Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, endTime - last) * Slack));
+        Thread.Sleep(TimeSpan.FromSeconds((Math.Max(0, endTime - last) * Slack) + SlackSeconds));
     }
 
     /// <summary>The game time at which the step at <paramref name="place"/> began (its last playing).</summary>
