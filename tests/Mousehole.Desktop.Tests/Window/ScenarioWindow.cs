@@ -17,11 +17,11 @@ namespace Mousehole.Desktop.Tests.Window;
 /// </summary>
 internal static class ScenarioWindow
 {
-    // Pauses are stretched a little (a window frame can come late, never early), but not by
-    // much: an ending's screens follow each other by the clock, and a screenshot meant for one
-    // must not land on the next.
-    private const double Slack = 1.03;
-    private const double SlackSeconds = 0.15;
+    // Each pause gets these few frames more: a click lands a moment after it is sent, never before.
+    private const double Margin = 0.05;
+
+    // A window whose game clock stands still this long has hung.
+    private const int StuckMs = 30000;
 
     /// <summary>Plays the scenario headlessly; it must pass and hold nothing a player cannot do.</summary>
     public static ScenarioRecording Plan(string scenario, int width = 1280, int height = 720)
@@ -35,9 +35,46 @@ internal static class ScenarioWindow
         return recording;
     }
 
-    /// <summary>Starts the game on a data folder holding the scenario's <c>data:</c> files.</summary>
-    public static GameRun Start(ScenarioRecording recording, VirtualDisplay display) =>
-        GameRun.Start([], display.Env(), files: recording.Data);
+    /// <summary>A game started for a replay: the run, and the file it writes its game clock to.</summary>
+    public sealed class Game(GameRun run, string clockFolder) : IDisposable
+    {
+        public GameRun Run { get; } = run;
+
+        public string ClockFile => Path.Combine(clockFolder, "clock");
+
+        /// <summary>The window's game time as it last wrote it, or null before its first frame.</summary>
+        public double? Clock()
+        {
+            try
+            {
+                return File.Exists(ClockFile) && double.TryParse(File.ReadAllText(ClockFile), NumberStyles.Float, CultureInfo.InvariantCulture, out var t) ? t : null;
+            }
+            catch (IOException)
+            {
+                return null;
+            }
+        }
+
+        public void Dispose()
+        {
+            Run.Dispose();
+            try
+            {
+                Directory.Delete(clockFolder, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    /// <summary>Starts the game on a data folder holding the scenario's <c>data:</c> files, writing its game clock for the replay.</summary>
+    public static Game Start(ScenarioRecording recording, VirtualDisplay display)
+    {
+        var clock = Tools.TempFolder("clock");
+        var env = new Dictionary<string, string?>(display.Env()) { ["MOUSEHOLE_CLOCK_FILE"] = Path.Combine(clock, "clock") };
+        return new Game(GameRun.Start([], env, files: recording.Data), clock);
+    }
 
     /// <summary>
     /// Gives the window the recorded inputs. <paramref name="shots"/> maps a step's place (the end
@@ -45,47 +82,39 @@ internal static class ScenarioWindow
     /// The first click is repeated until the window answers it (the title's buttons come in over
     /// time, and the window's start takes longer than the headless one's).
     /// </summary>
-    public static Dictionary<string, Shot> Replay(VirtualDisplay display, GameRun game, string window, ScenarioRecording recording, IReadOnlyDictionary<string, string> shots)
+    public static Dictionary<string, Shot> Replay(VirtualDisplay display, Game running, string window, ScenarioRecording recording, IReadOnlyDictionary<string, string> shots)
     {
+        var game = running.Run;
         var taken = new Dictionary<string, Shot>();
         Run(display, "windowfocus", "--sync", window);
-        var clock = Stopwatch.StartNew();
-        double? lastGame = null;
-        var lastWall = 0.0;
-        foreach (var input in recording.Inputs)
+
+        // Paced by the window's own game clock: the pause before each input (or screenshot) is
+        // the headless one, counted from the game time at which the input before it was sent.
+        double? lastHeadless = null;
+        var lastWindow = 0.0;
+        foreach (var (time, input, shot) in Schedule(recording, shots))
         {
-            var shot = input.Kind == ScenarioInputKind.Step ? shots.FirstOrDefault(s => input.Place.EndsWith(s.Key, StringComparison.Ordinal)).Value : null;
-            if (input.Kind == ScenarioInputKind.Step && shot is null)
-            {
-                continue;
-            }
-
             Assert.False(game.HasExited, $"the game stopped before {input.Place} ({input.Step}):\n{game.Output}");
-            if (lastGame is { } before)
+            if (lastHeadless is { } before)
             {
-                var due = lastWall + ((input.Time - before) * Slack) + SlackSeconds;
-                var left = due - clock.Elapsed.TotalSeconds;
-                if (left > 0)
-                {
-                    Thread.Sleep(TimeSpan.FromSeconds(left));
-                }
+                WaitForClock(running, lastWindow + (time - before) + Margin, input);
             }
 
-            var started = clock.Elapsed.TotalSeconds;
             if (shot is not null)
             {
                 taken[shot] = display.Screenshot(window) ?? throw new Xunit.Sdk.XunitException($"no screenshot at {input.Place} (\"{shot}\")");
-                continue; // a picture is no input: the schedule stays the inputs'
+                continue; // a picture is no input: the pauses stay the inputs'
             }
 
-            if (lastGame is null && input.Kind == ScenarioInputKind.Click)
+            var sent = Now(running);
+            if (lastHeadless is null && input.Kind == ScenarioInputKind.Click)
             {
-                // Until the click changes the picture; the schedule starts from the click that did.
+                // Until the click changes the picture; the pacing starts from the click that did.
                 var answered = Tools.WaitUntil(
                     () =>
                     {
                         var seen = display.Screenshot(window)!;
-                        started = clock.Elapsed.TotalSeconds;
+                        sent = Now(running);
                         Click(display, window, input.At);
                         return Tools.WaitUntil(() => display.Screenshot(window) is { } now && Shot.Differs(seen, now) > 0.3, 3000, 100);
                     },
@@ -98,24 +127,72 @@ internal static class ScenarioWindow
                 Send(display, window, input);
             }
 
-            lastGame = input.Time;
-            lastWall = started;
+            lastHeadless = time;
+            lastWindow = sent;
         }
 
         Assert.False(game.HasExited, $"the game stopped during the scenario:\n{game.Output}");
         return taken;
     }
 
-    /// <summary>Waits out the scenario's last pauses after its last input (the ending plays on by itself).</summary>
-    public static void WaitForTheEnd(ScenarioRecording recording, double endTime)
+    /// <summary>
+    /// The inputs, and the screenshots asked for, in game-time order. A screenshot's key is the
+    /// end of a step's file:line ("a64.yaml:17"), taken as that step begins, or with "@-S" that
+    /// many seconds before ("c2.yaml:40@-4": for a screen the step's own pause ends after).
+    /// </summary>
+    private static List<(double Time, ScenarioInput Input, string? Shot)> Schedule(ScenarioRecording recording, IReadOnlyDictionary<string, string> shots)
     {
-        var last = recording.Inputs.Where(i => i.Kind != ScenarioInputKind.Step).Select(i => i.Time).DefaultIfEmpty(0).Max();
-        Thread.Sleep(TimeSpan.FromSeconds((Math.Max(0, endTime - last) * Slack) + SlackSeconds));
+        var wanted = shots.Select(s =>
+        {
+            var at = s.Key.LastIndexOf('@');
+            return at < 0
+                ? (Place: s.Key, Offset: 0.0, Name: s.Value)
+                : (Place: s.Key[..at], Offset: double.Parse(s.Key[(at + 1)..], CultureInfo.InvariantCulture), Name: s.Value);
+        }).ToList();
+        var plan = new List<(double Time, ScenarioInput Input, string? Shot)>();
+        foreach (var input in recording.Inputs)
+        {
+            if (input.Kind != ScenarioInputKind.Step)
+            {
+                plan.Add((input.Time, input, null));
+                continue;
+            }
+
+            foreach (var w in wanted.Where(w => input.Place.EndsWith(w.Place, StringComparison.Ordinal)))
+            {
+                plan.Add((input.Time + w.Offset, input, w.Name));
+            }
+        }
+
+        var missing = wanted.Where(w => !plan.Any(p => p.Shot == w.Name)).Select(w => w.Place).ToList();
+        Assert.True(missing.Count == 0, $"no step of the scenario at {string.Join(", ", missing)}");
+        return plan.OrderBy(p => p.Time).ToList(); // stable: a shot at an input's own time comes in the order written
     }
 
-    /// <summary>The game time at which the step at <paramref name="place"/> began (its last playing).</summary>
-    public static double TimeOf(ScenarioRecording recording, string place) =>
-        recording.Inputs.Last(i => i.Kind == ScenarioInputKind.Step && i.Place.EndsWith(place, StringComparison.Ordinal)).Time;
+    private static double Now(Game running)
+    {
+        double? now = null;
+        Assert.True(Tools.WaitUntil(() => (now = running.Clock()) is not null, StuckMs, 20), $"the game writes no clock to {running.ClockFile}:\n{running.Run.Output}");
+        return now!.Value;
+    }
+
+    private static void WaitForClock(Game running, double due, ScenarioInput input)
+    {
+        var seen = Now(running);
+        var still = Stopwatch.StartNew();
+        while (seen < due)
+        {
+            Assert.False(running.Run.HasExited, $"the game stopped before {input.Place} ({input.Step}):\n{running.Run.Output}");
+            Assert.True(still.ElapsedMilliseconds < StuckMs, $"the game's clock stood still at {seen:0.00} s before {input.Place}:\n{running.Run.Output}");
+            Thread.Sleep(15);
+            var now = Now(running);
+            if (now > seen)
+            {
+                seen = now;
+                still.Restart();
+            }
+        }
+    }
 
     /// <summary>The game file's JSON in the window's data folder, or null.</summary>
     public static JsonElement? GameFile(GameRun game, string name = "save2")

@@ -19,9 +19,10 @@ public sealed class ScenarioWindowTests(SharedDisplay shared, ITestOutputHelper 
     {
         var display = shared.Display;
         var route = ScenarioWindow.Plan("window/last-door-from-save-4.yaml");
-        var game = Own(ScenarioWindow.Start(route, display));
+        var running = Own(ScenarioWindow.Start(route, display));
+        var game = running.Run;
         var window = game.WaitForPicture(display);
-        var shots = ScenarioWindow.Replay(display, game, window, route, new Dictionary<string, string>
+        var shots = ScenarioWindow.Replay(display, running, window, route, new Dictionary<string, string>
         {
             ["a59-a63.yaml:12"] = "save point 4",
             ["a64.yaml:8"] = "second house chest room",
@@ -38,7 +39,7 @@ public sealed class ScenarioWindowTests(SharedDisplay shared, ITestOutputHelper 
         Differ(shots, "last door outside", "last door the end", 0.003);
         Differ(shots, "last door the end", "title at the end");
         var title = Own(ScenarioWindow.Start(route, display));
-        var fresh = title.WaitForPicture(display);
+        var fresh = title.Run.WaitForPicture(display);
         Thread.Sleep(6000);
         var start = display.Screenshot(fresh)!;
         Assert.True(Shot.Differs(start, shots["title at the end"]) < 0.05, $"the ending did not come back to the title ({Shot.Differs(start, shots["title at the end"]):P1} differs): {start.Save()} {shots["title at the end"].Save()}");
@@ -52,7 +53,7 @@ public sealed class ScenarioWindowTests(SharedDisplay shared, ITestOutputHelper 
     {
         // scenario, the step by the crack, the last step before the ending, the ending's own step, the closing text's step
         { "window/nail-ending-from-save-4.yaml", "nail-ending-from-save-4.yaml:29", "b2-b3.yaml:41", "b2-b3.yaml:48", "b2-b3.yaml:54" },
-        { "window/spore-ending-from-save-4.yaml", "spore-ending-from-save-4.yaml:29", "c2.yaml:40", "c2.yaml:47", "c2.yaml:60" },
+        { "window/spore-ending-from-save-4.yaml", "spore-ending-from-save-4.yaml:29", "c2.yaml:40@-6", "c2.yaml:47", "c2.yaml:60" },
     };
 
     [SkippableTheory]
@@ -61,10 +62,11 @@ public sealed class ScenarioWindowTests(SharedDisplay shared, ITestOutputHelper 
     {
         var display = shared.Display;
         var route = ScenarioWindow.Plan(scenario);
-        var game = Own(ScenarioWindow.Start(route, display));
+        var running = Own(ScenarioWindow.Start(route, display));
+        var game = running.Run;
         var window = game.WaitForPicture(display);
         var saved = File.ReadAllText(Path.Combine(game.GameFolder, "save2"));
-        var shots = ScenarioWindow.Replay(display, game, window, route, new Dictionary<string, string>
+        var shots = ScenarioWindow.Replay(display, running, window, route, new Dictionary<string, string>
         {
             [byTheCrack] = "by the crack",
             [before] = "before the ending",
@@ -89,10 +91,11 @@ public sealed class ScenarioWindowTests(SharedDisplay shared, ITestOutputHelper 
     {
         var display = shared.Display;
         var route = ScenarioWindow.Plan("window/gas-from-d3.yaml");
-        var game = Own(ScenarioWindow.Start(route, display));
+        var running = Own(ScenarioWindow.Start(route, display));
+        var game = running.Run;
         var window = game.WaitForPicture(display);
         var saved = File.ReadAllText(Path.Combine(game.GameFolder, "save2"));
-        var shots = ScenarioWindow.Replay(display, game, window, route, new Dictionary<string, string>
+        var shots = ScenarioWindow.Replay(display, running, window, route, new Dictionary<string, string>
         {
             ["gas-from-d3.yaml:20"] = "bear room",
             ["d3-d4.yaml:27"] = "gas",
@@ -112,9 +115,10 @@ public sealed class ScenarioWindowTests(SharedDisplay shared, ITestOutputHelper 
     {
         var display = shared.Display;
         var route = ScenarioWindow.Plan("window/reminiscence-2-from-save-4.yaml");
-        var game = Own(ScenarioWindow.Start(route, display));
+        var running = Own(ScenarioWindow.Start(route, display));
+        var game = running.Run;
         var window = game.WaitForPicture(display);
-        var shots = ScenarioWindow.Replay(display, game, window, route, new Dictionary<string, string>
+        var shots = ScenarioWindow.Replay(display, running, window, route, new Dictionary<string, string>
         {
             ["reminiscence-2-from-save-4.yaml:27"] = "cellar entrance",
             ["a57.yaml:15"] = "cellar door",
