@@ -7,9 +7,11 @@ namespace Mousehole.Desktop.Tests.Window;
 /// game: each scenario under tests/scenarios/window/ starts from its game file and holds clicks,
 /// keys and waits only. It is played headlessly first (its expectations checked there, its window
 /// points taken), then given to the window by xdotool and judged by screenshots and files.
-/// Long: each runs the game for its wall-clock length (1.5 to 2.5 minutes).
+/// Long: each runs the game for its wall-clock length (1.5 to 2.5 minutes); a quick run leaves
+/// them out with <c>--filter "Duration!=Long"</c>.
 /// </summary>
 [Collection(DesktopCollection.Name)]
+[Trait("Duration", "Long")]
 public sealed class ScenarioWindowTests(SharedDisplay shared, ITestOutputHelper output) : IDisposable
 {
     private readonly List<IDisposable> _cleanup = new();
