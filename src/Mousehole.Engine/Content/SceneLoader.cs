@@ -75,15 +75,18 @@ public sealed class SceneLoader
         var created = new List<SceneObject>();
         var createdSet = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
         var bindings = new List<Binding>();
+        // Every file is read and parsed at once on worker threads; objects are then made from them
+        // one file after another, in order, so what is made and every problem told stay as before.
+        var files = sources.Select(s => (s.Display, Parsed: Task.Run(() => Parse(s.Display, s.Text)))).ToList();
         scene.BeginLoading();
         var ok = false;
         try
         {
-            foreach (var (display, read) in sources)
+            foreach (var (display, parsed) in files)
             {
                 try
                 {
-                    LoadFile(scene, display, read, created, createdSet, bindings, collect, ref lostObjects);
+                    LoadFile(scene, display, parsed.GetAwaiter().GetResult(), created, createdSet, bindings, collect, ref lostObjects);
                 }
                 catch (ContentException e) when (collect is not null)
                 {
@@ -123,7 +126,8 @@ public sealed class SceneLoader
         return created;
     }
 
-    private void LoadFile(Scene scene, string display, Func<string> read, List<SceneObject> created, HashSet<SceneObject> createdSet, List<Binding> bindings, List<ContentProblem>? collect, ref bool lostObjects)
+    /// <summary>Reads and parses one scene file (thread-safe: it touches nothing shared).</summary>
+    private static YamlStream Parse(string display, Func<string> read)
     {
         var text = read();
         YamlStream stream;
@@ -143,6 +147,11 @@ public sealed class SceneLoader
             throw new ContentException(display, line, column, "YAML syntax: the file cannot be read past here (an unclosed '[' or '{'?)");
         }
 
+        return stream;
+    }
+
+    private void LoadFile(Scene scene, string display, YamlStream stream, List<SceneObject> created, HashSet<SceneObject> createdSet, List<Binding> bindings, List<ContentProblem>? collect, ref bool lostObjects)
+    {
         if (stream.Documents.Count == 0)
         {
             return;

@@ -25,23 +25,30 @@ public static class SceneChecks
     /// </summary>
     public static IReadOnlyList<ContentProblem> Run(Scene scene, SourceLocation fallback)
     {
+        // The checks only read the loaded scene, so they run side by side (start-up waits for them).
         var origins = ContentOrigins.Of(scene);
+        var runs = All.Select(type => Task.Run(() => RunOne(type, scene, origins, fallback))).ToList();
         var problems = new List<ContentProblem>();
-        foreach (var type in All)
+        foreach (var run in runs)
         {
-            try
-            {
-                var check = (ISceneCheck)Activator.CreateInstance(type)!;
-                problems.AddRange(check.Check(scene, origins));
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                var inner = e is System.Reflection.TargetInvocationException { InnerException: { } i } ? i : e;
-                problems.Add(new ContentProblem(fallback, $"the check {type.Name} could not finish: {inner.GetType().Name}: {inner.Message}"));
-            }
+            problems.AddRange(run.GetAwaiter().GetResult());
         }
 
         return Sorted(problems);
+    }
+
+    private static IReadOnlyList<ContentProblem> RunOne(Type type, Scene scene, ContentOrigins origins, SourceLocation fallback)
+    {
+        try
+        {
+            var check = (ISceneCheck)Activator.CreateInstance(type)!;
+            return check.Check(scene, origins).ToList();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            var inner = e is System.Reflection.TargetInvocationException { InnerException: { } i } ? i : e;
+            return [new ContentProblem(fallback, $"the check {type.Name} could not finish: {inner.GetType().Name}: {inner.Message}")];
+        }
     }
 
     /// <summary>Problems by file, line and column, each once.</summary>
