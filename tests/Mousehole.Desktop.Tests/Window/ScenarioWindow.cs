@@ -115,7 +115,7 @@ internal static class ScenarioWindow
                     {
                         var seen = display.Screenshot(window)!;
                         sent = Now(running);
-                        Click(display, window, input.At);
+                        Click(display, running, window, input.At);
                         return Tools.WaitUntil(() => display.Screenshot(window) is { } now && Shot.Differs(seen, now) > 0.3, 3000, 100);
                     },
                     60000,
@@ -124,7 +124,7 @@ internal static class ScenarioWindow
             }
             else
             {
-                Send(display, window, input);
+                Send(display, running, window, input);
             }
 
             lastHeadless = time;
@@ -208,44 +208,60 @@ internal static class ScenarioWindow
         }
     }
 
-    private static void Send(VirtualDisplay display, string window, ScenarioInput input)
+    // Each change of the button or the pointer is held until the game has run frames past it: a
+    // window short of processor time runs few, long frames, and a press and a release that fall
+    // into one of them would be lost (or the pointer seen on its way to somewhere else).
+    private const double SettleTime = 0.1;
+
+    private static void Send(VirtualDisplay display, Game running, string window, ScenarioInput input)
     {
         switch (input.Kind)
         {
             case ScenarioInputKind.Click:
-                Click(display, window, input.At);
+                Click(display, running, window, input.At);
                 break;
             case ScenarioInputKind.Press:
-                Run(display, [.. MoveTo(window, input.At), "sleep", "0.05", "mousedown", "1", "sleep", "0.05"]);
+                Run(display, [.. MoveTo(window, input.At), "sleep", "0.03", "mousedown", "1"]);
+                Settle(running, SettleTime, input);
                 break;
             case ScenarioInputKind.Release:
-                Run(display, [.. MoveTo(window, input.At), "sleep", "0.05", "mouseup", "1"]);
+                Run(display, [.. MoveTo(window, input.At), "sleep", "0.03", "mouseup", "1"]);
+                Settle(running, SettleTime, input);
                 break;
             case ScenarioInputKind.Move:
                 Run(display, MoveTo(window, input.At));
+                Settle(running, SettleTime, input);
                 break;
             case ScenarioInputKind.Drag:
-                // The held pointer in steps, about a frame's worth of time each, as the headless drag moved it.
-                var args = new List<string>();
+                // The held pointer in the headless drag's steps, each seen by the game before the next.
                 var steps = Math.Max(1, input.Frames);
                 for (var i = 1; i <= steps; i++)
                 {
-                    args.AddRange(MoveTo(window, Vector2.Lerp(input.At, input.To, i / (float)steps)));
-                    args.AddRange(["sleep", "0.03"]);
+                    Run(display, MoveTo(window, Vector2.Lerp(input.At, input.To, i / (float)steps)));
+                    Settle(running, 1 / 60.0, input);
                 }
 
-                Run(display, [.. args]);
                 break;
             case ScenarioInputKind.Key:
                 Run(display, "key", input.Key switch { "Enter" => "Return", "Space" => "space", var k => k });
+                Settle(running, SettleTime, input);
                 break;
             default:
                 throw new InvalidOperationException($"{input.Place}: {input.Step} is no input");
         }
     }
 
-    private static void Click(VirtualDisplay display, string window, Vector2 at) =>
-        Run(display, [.. MoveTo(window, at), "sleep", "0.1", "mousedown", "1", "sleep", "0.12", "mouseup", "1"]);
+    private static void Click(VirtualDisplay display, Game running, string window, Vector2 at)
+    {
+        var place = new ScenarioInput(ScenarioInputKind.Click, 0, $"a click at {at}", "click");
+        Run(display, [.. MoveTo(window, at), "sleep", "0.03", "mousedown", "1"]);
+        Settle(running, SettleTime, place);
+        Run(display, "mouseup", "1");
+        Settle(running, SettleTime, place);
+    }
+
+    /// <summary>Waits until the game's clock has gone <paramref name="seconds"/> past where it is now.</summary>
+    private static void Settle(Game running, double seconds, ScenarioInput input) => WaitForClock(running, Now(running) + seconds, input);
 
     private static string[] MoveTo(string window, Vector2 at) =>
         ["mousemove", "--window", window, Str((int)MathF.Round(at.X)), Str((int)MathF.Round(at.Y))];
