@@ -40,11 +40,14 @@ public sealed class ScenarioWindowTests(SharedDisplay shared, ITestOutputHelper 
         Differ(shots, "second house chest room", "last door outside");
         Differ(shots, "last door outside", "last door the end", 0.003);
         Differ(shots, "last door the end", "title at the end");
+
+        // A fresh start's title, once it has come in, is the picture the ending went back to.
+        var end = shots["title at the end"];
         var title = Own(ScenarioWindow.Start(route, display));
         var fresh = title.Run.WaitForPicture(display);
-        Thread.Sleep(6000);
-        var start = display.Screenshot(fresh)!;
-        Assert.True(Shot.Differs(start, shots["title at the end"]) < 0.05, $"the ending did not come back to the title ({Shot.Differs(start, shots["title at the end"]):P1} differs): {start.Save()} {shots["title at the end"].Save()}");
+        Shot? start = null;
+        var alike = Tools.WaitUntil(() => (start = display.Screenshot(fresh)) is { } s && Shot.Differs(s, end) < 0.05, 30000, 500);
+        Assert.True(alike, $"the ending did not come back to the title: {end.Save()} {start?.Save()}");
 
         // The door saved the game on the second house's row.
         var saved = ScenarioWindow.GameFile(game) ?? throw new Xunit.Sdk.XunitException($"no game file:\n{game.Output}");
