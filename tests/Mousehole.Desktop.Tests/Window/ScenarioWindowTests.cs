@@ -41,17 +41,19 @@ public sealed class ScenarioWindowTests(SharedDisplay shared, ITestOutputHelper 
         Differ(shots, "last door outside", "last door the end", 0.003);
         Differ(shots, "last door the end", "title at the end");
 
+        // The door saved the game on the second house's row.
+        var saved = ScenarioWindow.GameFile(game) ?? throw new Xunit.Sdk.XunitException($"no game file:\n{game.Output}");
+        Assert.Equal(17280, saved.GetProperty("cameraPositionY").GetSingle());
+
         // A fresh start's title, once it has come in, is the picture the ending went back to.
         var end = shots["title at the end"];
+        _cleanup.Remove(running);
+        running.Dispose(); // its window would lie over the new one
         var title = Own(ScenarioWindow.Start(route, display));
         var fresh = title.Run.WaitForPicture(display);
         Shot? start = null;
         var alike = Tools.WaitUntil(() => (start = display.Screenshot(fresh)) is { } s && Shot.Differs(s, end) < 0.05, 30000, 500);
         Assert.True(alike, $"the ending did not come back to the title: {end.Save()} {start?.Save()}");
-
-        // The door saved the game on the second house's row.
-        var saved = ScenarioWindow.GameFile(game) ?? throw new Xunit.Sdk.XunitException($"no game file:\n{game.Output}");
-        Assert.Equal(17280, saved.GetProperty("cameraPositionY").GetSingle());
     }
 
     public static TheoryData<string, string, string, string, string> Endings => new()
