@@ -41,6 +41,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
     private readonly PointerTracker _pointer = new();
     private readonly Stopwatch _realClock = Stopwatch.StartNew();
     private readonly MemoryReport? _memoryReport = MemoryReport.FromEnvironment();
+    private readonly GameClockFile? _clockFile = GameClockFile.FromEnvironment();
     private readonly NativeHeap _nativeHeap = new();
     private PictureCache? _pictures;
     private SdlButtonWatch? _buttons;
@@ -178,6 +179,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
             return;
         }
 
+        _clockFile?.Write(_scene.Clock.Time, real);
         RunSoundChecks();
         if (_scene.AudioDevice is MonoGameAudioDevice sound)
         {

@@ -42,6 +42,9 @@ internal sealed partial class ScenarioPlayer
 
     public IReadOnlyList<string> Failures => _failures;
 
+    /// <summary>When set, every step and every input is written down as it is played.</summary>
+    public ScenarioRecording? Recording { get; init; }
+
     /// <summary>file:line of the step being played (the scenario's line 0 before the first).</summary>
     public string CurrentPlace { get; private set; } = "";
 
@@ -68,6 +71,12 @@ internal sealed partial class ScenarioPlayer
             _file = file;
             _includedFrom = includedFrom;
             CurrentPlace = $"{file}:{node.Start.Line}";
+            Record(ScenarioInputKind.Step, kind);
+            if (kind is "set" or "call" or "reload" or "data-fails")
+            {
+                Record(ScenarioInputKind.NotPlayerInput, kind);
+            }
+
             var errorsBefore = Scene.Log.ErrorCount;
             var stepFailuresBefore = _failures.Count;
             var ok = Do(kind, value, node);
@@ -178,15 +187,24 @@ internal sealed partial class ScenarioPlayer
                 _host.Wait(seconds);
                 return true;
             case "click":
-                return Pointed(node, "click", value, o => _host.Click(o.Path));
+                return Pointed(node, "click", value, o =>
+                {
+                    Record(ScenarioInputKind.Click, "click", _host.ScreenPointOf(o));
+                    _host.Click(o.Path);
+                });
             case "select":
                 return Select(node, value);
             case "press":
-                return Pointed(node, "press", value, o => _host.Press(o.Path));
+                return Pointed(node, "press", value, o =>
+                {
+                    Record(ScenarioInputKind.Press, "press", _host.ScreenPointOf(o));
+                    _host.Press(o.Path);
+                });
             case "hover":
                 // Over the object without pressing (a pointer already held stays held).
                 return Pointed(node, "hover", value, o =>
                 {
+                    Record(ScenarioInputKind.Move, "hover", _host.ScreenPointOf(o));
                     Scene.Input.SetPointer(_host.ScreenPointOf(o), Scene.Input.PointerHeld);
                     _host.Frames();
                 });
@@ -196,12 +214,14 @@ internal sealed partial class ScenarioPlayer
             case "release":
                 if (ScenarioYaml.IsNull(value))
                 {
+                    Record(ScenarioInputKind.Release, "release", Scene.Input.PointerScreen);
                     _host.Release();
                     return true;
                 }
 
                 return Pointed(node, "release", value, o =>
                 {
+                    Record(ScenarioInputKind.Release, "release", _host.ScreenPointOf(o));
                     Scene.Input.SetPointer(_host.ScreenPointOf(o), false);
                     _host.Frames();
                 });
@@ -209,7 +229,11 @@ internal sealed partial class ScenarioPlayer
                 return Drag(node, value);
             case "pointer":
                 var at = ScenarioYaml.Floats(_file, value, "pointer", 2, 2);
-                return WithCamera(node, "pointer", () => _host.ClickWorld(new Vector2(at[0], at[1])));
+                return WithCamera(node, "pointer", () =>
+                {
+                    Record(ScenarioInputKind.Click, "pointer", _host.ScreenPointOf(new Vector2(at[0], at[1])));
+                    _host.ClickWorld(new Vector2(at[0], at[1]));
+                });
             case "key":
                 var name = ScenarioYaml.Text(_file, value, "key");
                 if (!Enum.TryParse<Key>(name, ignoreCase: false, out var key) || !Enum.IsDefined(key))
@@ -217,6 +241,7 @@ internal sealed partial class ScenarioPlayer
                     throw ScenarioRunner.Bad(_file, value, $"key: '{name}' is not one of {string.Join(", ", Enum.GetNames<Key>())}");
                 }
 
+                Record(ScenarioInputKind.Key, "key", key: name);
                 _host.Key(key);
                 return true;
             case "set":
@@ -279,7 +304,12 @@ internal sealed partial class ScenarioPlayer
         if (onSecondPage != wantSecondPage)
         {
             var arrow = wantSecondPage ? "/MainCamera/Hud/PageForward" : "/MainCamera/Hud/PageBack";
-            if (!Pointed(node, "select " + item, new YamlScalarNode(arrow), o => _host.Click(o.Path)))
+            var turned = Pointed(node, "select " + item, new YamlScalarNode(arrow), o =>
+            {
+                Record(ScenarioInputKind.Click, "select", _host.ScreenPointOf(o));
+                _host.Click(o.Path);
+            });
+            if (!turned)
             {
                 return false;
             }
@@ -287,8 +317,15 @@ internal sealed partial class ScenarioPlayer
             _host.Wait(0.6f);
         }
 
-        return Pointed(node, "select " + item, new YamlScalarNode($"/MainCamera/Hud/Inventory/Strip/Slot{slot}"), o => _host.Click(o.Path));
+        return Pointed(node, "select " + item, new YamlScalarNode($"/MainCamera/Hud/Inventory/Strip/Slot{slot}"), o =>
+        {
+            Record(ScenarioInputKind.Click, "select", _host.ScreenPointOf(o));
+            _host.Click(o.Path);
+        });
     }
+
+    private void Record(ScenarioInputKind kind, string step, Vector2 at = default, Vector2 to = default, int frames = 0, string key = "") =>
+        Recording?.Add(new ScenarioInput(kind, _host.Time, CurrentPlace, step, at, to, frames, key));
 
     private bool Pointed(YamlNode node, string step, YamlNode pathNode, Action<SceneObject> act)
     {
@@ -381,9 +418,11 @@ internal sealed partial class ScenarioPlayer
         {
             if (!Scene.Input.PointerHeld)
             {
+                Record(ScenarioInputKind.Press, "drag", _host.ScreenPointOf(o));
                 _host.Press(o.Path);
             }
 
+            Record(ScenarioInputKind.Drag, "drag", Scene.Input.PointerScreen, _host.ScreenPointOf(new Vector2(to[0], to[1])), frames);
             _host.DragTo(new Vector2(to[0], to[1]), frames);
         });
     }

@@ -60,7 +60,10 @@ public static class ScenarioRunner
     }
 
     /// <summary>Plays one scenario file; <paramref name="path"/> is used as given in every line.</summary>
-    public static ScenarioResult RunFile(string path)
+    public static ScenarioResult RunFile(string path) => RunFile(path, null);
+
+    /// <summary>Plays one scenario file, writing down its steps and inputs in <paramref name="recording"/> when given.</summary>
+    public static ScenarioResult RunFile(string path, ScenarioRecording? recording)
     {
         ScenarioPlayer? player = null;
         try
@@ -95,8 +98,19 @@ public static class ScenarioRunner
                 throw new ScenarioFormatException($"{path}:{setup.SceneLine}: scene: cannot load '{setup.SceneWritten}': {e.Message}");
             }
 
-            player = new ScenarioPlayer(path, host, setup);
+            if (recording is not null)
+            {
+                recording.Display = host.Scene.Display;
+                recording.Data = new Dictionary<string, string>(data.Files);
+            }
+
+            player = new ScenarioPlayer(path, host, setup) { Recording = recording };
             player.Play(steps);
+            if (recording is not null)
+            {
+                recording.DataAtEnd = new Dictionary<string, string>(data.Files);
+            }
+
             return new ScenarioResult(path, player.Failures, null);
         }
         catch (ScenarioFormatException e)
