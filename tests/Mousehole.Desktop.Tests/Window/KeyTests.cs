@@ -44,15 +44,15 @@ public sealed class KeyTests(SharedDisplay shared) : IDisposable
             () =>
             {
                 var titleShot = display.Screenshot(window)!;
-                Xdotool(display, "mousemove", "--window", window, Str(start.X), Str(start.Y), "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+                display.Must("mousemove", "--window", window, Str(start.X), Str(start.Y), "sleep", "0.2", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
                 return Tools.WaitUntil(() => display.Screenshot(window) is { } shot && Shot.Differs(titleShot, shot) > 0.3, 3000);
             },
             20000,
             0);
         Assert.True(left, $"the start button at {start} did not continue the game:\n{game.Output}");
         Thread.Sleep(6000);
-        var room = Still(display, window, 20000) ?? throw new Xunit.Sdk.XunitException("the first room keeps changing by itself");
-        Xdotool(display, "windowfocus", "--sync", window);
+        var room = display.Still(window, 20000) ?? throw new Xunit.Sdk.XunitException("the first room keeps changing by itself");
+        display.Must("windowfocus", "--sync", window);
 
         // Left and right by turns, each a plain `xdotool key` tap: every tap turns the room, and
         // only by one (after each pair the first room is back).
@@ -60,10 +60,10 @@ public sealed class KeyTests(SharedDisplay shared) : IDisposable
         for (var tap = 0; tap < 6; tap++)
         {
             var key = tap % 2 == 0 ? "Left" : "Right";
-            Xdotool(display, "key", key);
+            display.Must("key", key);
             var turned = Tools.WaitUntil(() => display.Screenshot(window) is { } shot && Shot.Differs(room, shot) > 0.3, 5000);
             Assert.True(turned, $"tap {tap + 1} ({key}) did not turn the room; the screenshot is {display.Screenshot(window)?.Save()}:\n{game.Output}");
-            room = Still(display, window, 10000) ?? throw new Xunit.Sdk.XunitException($"the room keeps changing after tap {tap + 1}");
+            room = display.Still(window, 10000) ?? throw new Xunit.Sdk.XunitException($"the room keeps changing after tap {tap + 1}");
             if (key == "Right")
             {
                 Assert.True(Shot.Differs(first, room) < 0.05, $"after tap {tap + 1} the first room is not back ({Shot.Differs(first, room):P1} differs); the screenshot is {room.Save()}");
@@ -79,29 +79,7 @@ public sealed class KeyTests(SharedDisplay shared) : IDisposable
         }
     }
 
-    /// <summary>A screenshot once the window holds still (two shots 0.4 s apart alike), or null.</summary>
-    private static Shot? Still(VirtualDisplay display, string window, int timeoutMs)
-    {
-        Shot? still = null;
-        Tools.WaitUntil(
-            () =>
-            {
-                var a = display.Screenshot(window);
-                Thread.Sleep(400);
-                var b = display.Screenshot(window);
-                still = a is not null && b is not null && Shot.Differs(a, b) < 0.01 ? b : null;
-                return still is not null;
-            },
-            timeoutMs,
-            0);
-        return still;
-    }
 
-    private static void Xdotool(VirtualDisplay display, params string[] args)
-    {
-        var r = display.Xdotool(args);
-        Assert.True(r.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {r}");
-    }
 
     private static (int X, int Y) Pixel(Vector2 at) => ((int)MathF.Round(at.X), (int)MathF.Round(at.Y));
 

@@ -68,7 +68,7 @@ public sealed partial class LongPlayMemoryTests(SharedDisplay shared, ITestOutpu
             () =>
             {
                 var before = display.Screenshot(window)!;
-                Xdotool(display, "mousemove", "--window", window, Str((int)start.X), Str((int)start.Y), "click", "1");
+                display.Must("mousemove", "--window", window, Str((int)start.X), Str((int)start.Y), "click", "1");
                 return Tools.WaitUntil(() => display.Screenshot(window) is { } shot && Shot.Differs(before, shot) > 0.3, 3000);
             },
             20000,
@@ -90,14 +90,14 @@ public sealed partial class LongPlayMemoryTests(SharedDisplay shared, ITestOutpu
             {
                 if (rng.Next(3) == 0)
                 {
-                    Xdotool(display, "key", "--window", window, keys[rng.Next(keys.Length)]);
+                    display.Must("key", "--window", window, keys[rng.Next(keys.Length)]);
                 }
                 else
                 {
                     var (x, y) = (rng.Next(width), rng.Next(height));
                     if (!NearInPicture(x, y, width, height, quit))
                     {
-                        Xdotool(display, "mousemove", "--window", window, Str(x), Str(y), "click", "1");
+                        display.Must("mousemove", "--window", window, Str(x), Str(y), "click", "1");
                     }
                 }
 
@@ -105,13 +105,13 @@ public sealed partial class LongPlayMemoryTests(SharedDisplay shared, ITestOutpu
             }
 
             (width, height) = (400 + (round * 137 % 1400), 300 + (round * 71 % 700));
-            Xdotool(display, "windowsize", window, Str(width), Str(height));
+            display.Must("windowsize", window, Str(width), Str(height));
             Thread.Sleep(200);
             if (round % 10 == 0)
             {
-                Xdotool(display, "key", "--window", window, "F11");
+                display.Must("key", "--window", window, "F11");
                 Thread.Sleep(500);
-                Xdotool(display, "key", "--window", window, "F11");
+                display.Must("key", "--window", window, "F11");
                 Thread.Sleep(300);
             }
 
@@ -192,11 +192,6 @@ public sealed partial class LongPlayMemoryTests(SharedDisplay shared, ITestOutpu
         return long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) / 1024;
     }
 
-    private static void Xdotool(VirtualDisplay display, params string[] args)
-    {
-        var r = display.Xdotool(args);
-        Assert.True(r.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {r}");
-    }
 
     private static string Str(int v) => v.ToString(CultureInfo.InvariantCulture);
 

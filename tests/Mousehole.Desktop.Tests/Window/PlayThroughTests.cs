@@ -38,8 +38,8 @@ public sealed class PlayThroughTests(SharedDisplay shared, ITestOutputHelper out
         var window = game.WaitForPicture(display);
         if ((width, height) != (1280, 720))
         {
-            Xdotool(display, "windowmove", window, "0", "0");
-            Xdotool(display, "windowsize", window, Str(width), Str(height));
+            display.Must("windowmove", window, "0", "0");
+            display.Must("windowsize", window, Str(width), Str(height));
             var sized = Tools.WaitUntil(() => display.Screenshot(window) is { } s && s.Width == width && s.Height == height, 15000);
             Assert.True(sized, $"the window did not take the size {width}×{height}");
         }
@@ -213,7 +213,7 @@ public sealed class PlayThroughTests(SharedDisplay shared, ITestOutputHelper out
     private static Dictionary<string, Shot> Replay(VirtualDisplay display, GameRun game, string window, IEnumerable<Move> moves)
     {
         var shots = new Dictionary<string, Shot>();
-        Xdotool(display, "windowfocus", "--sync", window);
+        display.Must("windowfocus", "--sync", window);
         foreach (var move in moves)
         {
             Assert.False(game.HasExited, $"the game stopped before {move.Kind} {move.Name}:\n{game.Output}");
@@ -235,10 +235,10 @@ public sealed class PlayThroughTests(SharedDisplay shared, ITestOutputHelper out
                     ClickAt(display, window, move.At);
                     break;
                 case "key":
-                    Xdotool(display, "key", move.Name);
+                    display.Must("key", move.Name);
                     break;
                 default:
-                    shots[move.Name] = Still(display, window, 20000) ?? throw new Xunit.Sdk.XunitException($"the window keeps changing at \"{move.Name}\"");
+                    shots[move.Name] = display.Still(window, 20000) ?? throw new Xunit.Sdk.XunitException($"the window keeps changing at \"{move.Name}\"");
                     break;
             }
 
@@ -249,7 +249,7 @@ public sealed class PlayThroughTests(SharedDisplay shared, ITestOutputHelper out
     }
 
     private static void ClickAt(VirtualDisplay display, string window, Vector2 at) =>
-        Xdotool(display, "mousemove", "--window", window, Str((int)MathF.Round(at.X)), Str((int)MathF.Round(at.Y)), "sleep", "0.1", "mousedown", "1", "sleep", "0.12", "mouseup", "1");
+        display.Must("mousemove", "--window", window, Str((int)MathF.Round(at.X)), Str((int)MathF.Round(at.Y)), "sleep", "0.1", "mousedown", "1", "sleep", "0.12", "mouseup", "1");
 
     private static void AssertAlike(Dictionary<string, Shot> shots, string a, string b) =>
         Assert.True(Shot.Differs(shots[a], shots[b]) < 0.05, $"\"{b}\" is not \"{a}\" ({Shot.Differs(shots[a], shots[b]):P1} differs): {Saved(shots, a, b)}");
@@ -272,29 +272,7 @@ public sealed class PlayThroughTests(SharedDisplay shared, ITestOutputHelper out
         }
     }
 
-    /// <summary>A screenshot once the window holds still (two shots 0.4 s apart alike), or null.</summary>
-    private static Shot? Still(VirtualDisplay display, string window, int timeoutMs)
-    {
-        Shot? still = null;
-        Tools.WaitUntil(
-            () =>
-            {
-                var a = display.Screenshot(window);
-                Thread.Sleep(400);
-                var b = display.Screenshot(window);
-                still = a is not null && b is not null && Shot.Differs(a, b) < 0.01 ? b : null;
-                return still is not null;
-            },
-            timeoutMs,
-            0);
-        return still;
-    }
 
-    private static void Xdotool(VirtualDisplay display, params string[] args)
-    {
-        var r = display.Xdotool(args);
-        Assert.True(r.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {r}");
-    }
 
     private static string Str(int v) => v.ToString(CultureInfo.InvariantCulture);
 

@@ -83,6 +83,31 @@ internal sealed class VirtualDisplay : IDisposable
 
     public Tools.Result Xdotool(params string[] args) => Tools.Run("xdotool", args, Env(), 10000);
 
+    /// <summary>Runs xdotool and fails the test when it does not succeed.</summary>
+    public void Must(params string[] args)
+    {
+        var r = Xdotool(args);
+        Xunit.Assert.True(r.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {r}");
+    }
+
+    /// <summary>A screenshot once the window holds still (two shots 0.4 s apart alike), or null.</summary>
+    public Shot? Still(string window, int timeoutMs)
+    {
+        Shot? still = null;
+        Tools.WaitUntil(
+            () =>
+            {
+                var a = Screenshot(window);
+                Thread.Sleep(400);
+                var b = Screenshot(window);
+                still = a is not null && b is not null && Shot.Differs(a, b) < 0.01 ? b : null;
+                return still is not null;
+            },
+            timeoutMs,
+            0);
+        return still;
+    }
+
     /// <summary>A screenshot of one window, or null when it could not be taken.</summary>
     public Shot? Screenshot(string window)
     {
