@@ -26,12 +26,12 @@ public sealed class ScenarioWindowTests(SharedDisplay shared, ITestOutputHelper 
         var window = game.WaitForPicture(display);
         var shots = ScenarioWindow.Replay(display, running, window, route, new Dictionary<string, string>
         {
-            ["a59-a63.yaml:12"] = "save point 4",
-            ["a64.yaml:8"] = "second house chest room",
-            ["a64.yaml:13"] = "last door open",
-            ["a64.yaml:17"] = "last door outside",
-            ["a64.yaml:21"] = "last door the end",
-            ["a64.yaml:23"] = "title at the end",
+            ["a59-a62.yaml:13"] = "save point 4",
+            ["a64.yaml:7"] = "second house chest room",
+            ["a64.yaml:12"] = "last door open",
+            ["a64.yaml:16"] = "last door outside",
+            ["a64.yaml:20"] = "last door the end",
+            ["a64.yaml:22"] = "title at the end",
         });
         Keep(shots);
 
@@ -59,8 +59,8 @@ public sealed class ScenarioWindowTests(SharedDisplay shared, ITestOutputHelper 
     public static TheoryData<string, string, string, string, string> Endings => new()
     {
         // scenario, the step by the crack, the last step before the ending, the ending's own step, the closing text's step
-        { "window/nail-ending-from-save-4.yaml", "nail-ending-from-save-4.yaml:29", "b2-b3.yaml:41", "b2-b3.yaml:48", "b2-b3.yaml:54" },
-        { "window/spore-ending-from-save-4.yaml", "spore-ending-from-save-4.yaml:29", "c2.yaml:40@-6", "c2.yaml:47", "c2.yaml:60" },
+        { "window/nail-ending-from-save-4.yaml", "nail-ending-from-save-4.yaml:29", "b2-b3.yaml:43", "b2-b3.yaml:50", "b2-b3.yaml:56" },
+        { "window/spore-ending-from-save-4.yaml", "spore-ending-from-save-4.yaml:29", "c2.yaml:42@-6", "c2.yaml:49", "c2.yaml:62" },
     };
 
     [SkippableTheory]
@@ -128,7 +128,7 @@ public sealed class ScenarioWindowTests(SharedDisplay shared, ITestOutputHelper 
         var shots = ScenarioWindow.Replay(display, running, window, route, new Dictionary<string, string>
         {
             ["reminiscence-2-from-save-4.yaml:27"] = "cellar entrance",
-            ["a57.yaml:15"] = "cellar door",
+            ["a57.yaml:17"] = "cellar door",
             ["a57.yaml:25"] = "reminiscence 2",
             ["a57.yaml:30"] = "reminiscence 2 portrait",
             ["a57.yaml:54"] = "reminiscence 2 fish",
