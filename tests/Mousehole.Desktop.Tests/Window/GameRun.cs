@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using System.Text;
 using Mousehole.Engine.Content;
 
@@ -25,14 +26,22 @@ internal sealed class GameRun : IDisposable
         _process.BeginErrorReadLine();
     }
 
-    /// <summary>The game's executable, built beside these tests.</summary>
+    /// <summary>The game's executable in its own build folder (named at build time), else beside these tests.</summary>
     public static string Executable
     {
         get
         {
             var name = OperatingSystem.IsWindows() ? "Mousehole.exe" : "Mousehole";
+            var folder = typeof(GameRun).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .FirstOrDefault(a => a.Key == "MouseholeGameFolder")?.Value;
+            var built = string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, name);
+            if (built is not null && File.Exists(built))
+            {
+                return built;
+            }
+
             var path = Path.Combine(AppContext.BaseDirectory, name);
-            return File.Exists(path) ? path : throw new FileNotFoundException($"the game was not built beside the tests ({path})");
+            return File.Exists(path) ? path : throw new FileNotFoundException($"the game was not built ({built ?? path})");
         }
     }
 
