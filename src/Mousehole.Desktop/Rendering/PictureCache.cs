@@ -105,7 +105,7 @@ public sealed class PictureCache : IDisposable
     public void EndFrame()
     {
         var uploads = 0;
-        foreach (var (key, task) in _pending.ToArray())
+        foreach (var (key, task) in _pending.Count == 0 ? [] : _pending.ToArray())
         {
             if (!task.IsCompleted || uploads >= UploadsPerFrame)
             {

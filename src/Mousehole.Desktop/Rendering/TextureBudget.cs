@@ -22,6 +22,7 @@ public sealed class TextureBudget<T>
     public const int OverBudgetFrames = 120;
 
     private readonly Dictionary<RasterKey, Entry> _entries = new();
+    private readonly Dictionary<string, long> _newest = new(StringComparer.Ordinal);
     private readonly Action<T> _free;
     private long _frame;
 
@@ -97,7 +98,9 @@ public sealed class TextureBudget<T>
     /// <summary>Ends the frame: frees what the rules say.</summary>
     public void EndFrame()
     {
-        var newest = new Dictionary<string, long>(StringComparer.Ordinal);
+        // Kept between frames: this runs every frame and should leave no garbage.
+        var newest = _newest;
+        newest.Clear();
         foreach (var (key, e) in _entries)
         {
             newest[key.Name] = Math.Max(newest.GetValueOrDefault(key.Name, long.MinValue), e.LastUsed);

@@ -75,13 +75,14 @@ internal sealed class GameRun : IDisposable
     public string GameFolder => Path.Combine(_data, "Mousehole");
 
     /// <param name="files">Files put in the game's data folder first; without any, the options file (none on a first start).</param>
-    public static GameRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> env, bool firstStart = false, IReadOnlyDictionary<string, string>? files = null)
+    /// <param name="executable">Another copy of the game to start (a build folder laid out differently); the built one by default.</param>
+    public static GameRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> env, bool firstStart = false, IReadOnlyDictionary<string, string>? files = null, string? executable = null)
     {
         // An XDG_DATA_HOME given in env is used as it is (a folder the game cannot write, say).
         var data = env.TryGetValue("XDG_DATA_HOME", out var given) && given is not null ? given : DataHomeWith(firstStart, files);
         var all = new Dictionary<string, string?>(env) { ["XDG_DATA_HOME"] = data };
         all.TryAdd("MOUSEHOLE_AUDIO", "none");
-        return new GameRun(Tools.Start(Executable, args, all), data);
+        return new GameRun(Tools.Start(executable ?? Executable, args, all), data);
     }
 
     /// <summary>Runs the game to its end (for runs that must stop by themselves).</summary>
