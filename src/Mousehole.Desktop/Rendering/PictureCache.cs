@@ -18,6 +18,15 @@ public sealed class PictureCache : IDisposable
     private const int UploadsPerFrame = 4;
 
     /// <summary>
+    /// A picture read but not drawn for this many frames is forgotten (its parsed shapes are most
+    /// of what a picture costs once its textures are gone), looked at once a second; a room walked
+    /// back into reads its pictures again.
+    /// </summary>
+    public const int SourceIdleFrames = 3600;
+
+    private const int SourceSweepFrames = 60;
+
+    /// <summary>
     /// Rasters made at once on workers. Each holds its whole buffer (tens of MB for a zoomed
     /// room), so a zoom asking for several sizes at once must not make them all together.
     /// </summary>
@@ -27,6 +36,10 @@ public sealed class PictureCache : IDisposable
     private readonly ContentCatalog _catalog;
     private readonly Action<string> _log;
     private readonly Dictionary<string, PictureSource?> _sources = new(StringComparer.Ordinal);
+    private readonly SourceLedger _sourceUsed = new(SourceIdleFrames);
+    private readonly HashSet<string> _inUse = new(StringComparer.Ordinal);
+    private readonly List<string> _known = new();
+    private long _frame;
     private readonly TextureBudget<Texture2D> _textures;
     private readonly Dictionary<RasterKey, Task<Raster?>> _pending = new();
     private readonly SemaphoreSlim _workers = new(Workers);
@@ -48,6 +61,9 @@ public sealed class PictureCache : IDisposable
     }
 
     public int TextureCount => _textures.Count;
+
+    /// <summary>Pictures read and kept (their parsed shapes), failed ones not counted.</summary>
+    public int SourceCount => _sources.Count(s => s.Value is not null);
 
     /// <summary>Bytes of the kept textures.</summary>
     public long TextureBytes => _textures.Bytes;
@@ -129,6 +145,10 @@ public sealed class PictureCache : IDisposable
         }
 
         _textures.EndFrame();
+        if (++_frame % SourceSweepFrames == 0)
+        {
+            ForgetIdleSources();
+        }
     }
 
     public void Dispose()
@@ -160,10 +180,43 @@ public sealed class PictureCache : IDisposable
         }
 
         _sources.Clear();
+        _sourceUsed.Clear();
+    }
+
+    private void ForgetIdleSources()
+    {
+        _inUse.Clear();
+        foreach (var key in _textures.Keys)
+        {
+            _inUse.Add(key.Name);
+        }
+
+        foreach (var key in _pending.Keys)
+        {
+            _inUse.Add(key.Name);
+        }
+
+        _known.Clear();
+        foreach (var (name, source) in _sources)
+        {
+            // A picture that could not be read stays known as such: it is said once.
+            if (source is not null)
+            {
+                _known.Add(name);
+            }
+        }
+
+        foreach (var name in _sourceUsed.Idle(_known, _inUse, _frame))
+        {
+            _sources.Remove(name, out var source);
+            _sourceUsed.Forget(name);
+            source?.Dispose();
+        }
     }
 
     private PictureSource? Source(string name)
     {
+        _sourceUsed.Used(name, _frame);
         if (_sources.TryGetValue(name, out var known))
         {
             return known;

@@ -17,7 +17,9 @@ namespace Mousehole.Desktop.Rendering;
 /// </summary>
 public sealed class TextureBudget<T>
 {
-    public const int SupersededFrames = 30;
+    // Short: a zoom steps through a dozen sizes of the room's picture, each several MB up to
+    // 38 MB, and keeping every replaced one for half a second held them all at once.
+    public const int SupersededFrames = 6;
     public const int IdleFrames = 1800;
     public const int OverBudgetFrames = 120;
 
