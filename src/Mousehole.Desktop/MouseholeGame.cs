@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
@@ -41,6 +42,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
     private readonly PointerTracker _pointer = new();
     private readonly Stopwatch _realClock = Stopwatch.StartNew();
     private readonly MemoryReport? _memoryReport = MemoryReport.FromEnvironment();
+    private int _loadsSeen;
     private readonly GameClockFile? _clockFile = GameClockFile.FromEnvironment();
     private readonly NativeHeap _nativeHeap = new();
     private PictureCache? _pictures;
@@ -94,6 +96,7 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
         StartupTimes.Mark("window and graphics device");
         // Thrown before the loop shows the window; the caller tells what is wrong.
         _fontFiles = _finishLoading() ?? throw new SceneNotLoadedException();
+        _loadsSeen = _scene.Loads; // the first load's garbage is left to the collector: start-up does not wait for it
 
         if (_options.Fullscreen)
         {
@@ -177,6 +180,17 @@ public sealed class MouseholeGame : Microsoft.Xna.Framework.Game
             ExitCode = Program.ExitBrokenContent;
             Exit();
             return;
+        }
+
+        if (_scene.Loads != _loadsSeen)
+        {
+            // A scene loaded again (the title, a data reset, the last door) leaves the whole old
+            // scene as garbage: collected at once, behind the fade the load happens in, rather
+            // than held until the heap next fills.
+            _loadsSeen = _scene.Loads;
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            _nativeHeap.Released(64L << 20);
         }
 
         _clockFile?.Write(_scene.Clock.Time, real);

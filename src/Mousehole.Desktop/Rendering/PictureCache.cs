@@ -42,6 +42,7 @@ public sealed class PictureCache : IDisposable
     private long _frame;
     private readonly TextureBudget<Texture2D> _textures;
     private readonly Dictionary<RasterKey, Task<Raster?>> _pending = new();
+    private readonly HashSet<string> _pendingNames = new(StringComparer.Ordinal);
     private readonly SemaphoreSlim _workers = new(Workers);
 
     // One band of rows on its way into a texture (1 MB: 64 rows of the widest raster).
@@ -98,7 +99,10 @@ public sealed class PictureCache : IDisposable
             return texture;
         }
 
-        if (!_pending.ContainsKey(key))
+        // One raster of a picture at a time: a zoom passes a dozen sizes in half a second, and
+        // making each (up to 38 MB apiece) only to replace it at once held several together.
+        // The size wanted when this one is done is asked for then.
+        if (!_pending.ContainsKey(key) && _pendingNames.Add(name))
         {
             _pending[key] = Task.Run(async () =>
             {
@@ -129,6 +133,7 @@ public sealed class PictureCache : IDisposable
             }
 
             _pending.Remove(key);
+            _pendingNames.Remove(key.Name);
             if (task.IsCompletedSuccessfully && task.Result is { } raster)
             {
                 using (raster)
@@ -172,6 +177,7 @@ public sealed class PictureCache : IDisposable
         }
 
         _pending.Clear();
+        _pendingNames.Clear();
         _workers.Dispose();
         _textures.Clear();
         foreach (var s in _sources.Values)

@@ -72,6 +72,9 @@ public sealed class Scene
 
     public string? LastLoadedScene { get; private set; }
 
+    /// <summary>How many times a scene was loaded (start-up, the title, a data reset, the last door).</summary>
+    public int Loads { get; private set; }
+
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     public IReadOnlyList<SceneObject> Objects => _objects;
@@ -293,6 +296,7 @@ public sealed class Scene
         var source = SceneSource ?? throw new InvalidOperationException("no scene source set");
         source(this, name);
         LastLoadedScene = name;
+        Loads++;
     }
 
     // ---- frame ------------------------------------------------------------------------
