@@ -83,7 +83,8 @@ public sealed class PictureCache : IDisposable
             return null;
         }
 
-        var (w, h) = RasterSize.For(pixelSize.X, pixelSize.Y);
+        var pp = _device.PresentationParameters;
+        var (w, h) = RasterSize.For(pixelSize.X, pixelSize.Y, RasterSize.LargestFor(pp.BackBufferWidth, pp.BackBufferHeight));
         var key = new RasterKey(name, w, h);
         if (_textures.TryUse(key, out var hit))
         {

@@ -12,6 +12,15 @@ public static class RasterSize
 
     private const double Step = 1.0905077326652577; // 2^(1/8)
 
+    /// <summary>
+    /// The longest side a raster gets in a window of this size: twice the window's longer side,
+    /// between 2048 and <see cref="LargestTexture"/>. A close-up that zooms a room four times asks
+    /// for 5120 pixels in a 1280-wide window; each such layer at 4096 × 2304 is 38 MB, several at
+    /// once; the art (flat shapes, thick outlines) looked no different at 2560 in those close-ups.
+    /// </summary>
+    public static int LargestFor(int windowWidth, int windowHeight) =>
+        Math.Clamp(2 * Math.Max(windowWidth, windowHeight), 2048, LargestTexture);
+
     public static (int Width, int Height) For(float width, float height, int largest = LargestTexture)
     {
         if (!(width > 0) || !(height > 0) || float.IsInfinity(width) || float.IsInfinity(height))

@@ -41,4 +41,17 @@ public class RasterSizeTests
     {
         Assert.Equal((ew, eh), RasterSize.For(w, h));
     }
+
+    [Theory]
+    [InlineData(1280, 720, 2560)]   // a close-up zoomed four times asks 5120: it gets twice the window
+    [InlineData(720, 1280, 2560)]   // the longer side, whichever it is
+    [InlineData(800, 450, 2048)]    // never under 2048
+    [InlineData(1920, 1080, 3840)]
+    [InlineData(3840, 2160, 4096)]  // never over the largest texture
+    public void A_raster_is_at_most_twice_the_window_between_2048_and_the_largest_texture(int width, int height, int longest)
+    {
+        Assert.Equal(longest, RasterSize.LargestFor(width, height));
+        var (w, h) = RasterSize.For(5120, 2880, RasterSize.LargestFor(width, height));
+        Assert.Equal(longest, Math.Max(w, h));
+    }
 }

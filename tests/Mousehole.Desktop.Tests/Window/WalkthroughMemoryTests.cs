@@ -18,7 +18,10 @@ public sealed class WalkthroughMemoryTests(SharedDisplay shared, ITestOutputHelp
     {
         Skip.IfNot(Environment.GetEnvironmentVariable("MOUSEHOLE_WHOLE_WALK") == "1", "a half-hour measurement: bench/walk-memory.sh runs it (MOUSEHOLE_WHOLE_WALK=1)");
         var display = shared.Display;
-        var route = ScenarioWindow.Plan("walkthroughs/last-door.yaml");
+        // Another route (a file under tests/scenarios/) for a shorter look: MOUSEHOLE_WHOLE_WALK_SCENARIO.
+        var scenario = Environment.GetEnvironmentVariable("MOUSEHOLE_WHOLE_WALK_SCENARIO") is { Length: > 0 } other ? other : "walkthroughs/last-door.yaml";
+        var whole = scenario == "walkthroughs/last-door.yaml";
+        var route = ScenarioWindow.Plan(scenario);
         output.WriteLine($"walkthrough: {route.Inputs.Count} inputs over {route.Inputs[^1].Time:F0} s of game time");
         using var running = ScenarioWindow.Start(route, display);
         var game = running.Run;
@@ -44,17 +47,18 @@ public sealed class WalkthroughMemoryTests(SharedDisplay shared, ITestOutputHelp
             }
         });
 
-        var shots = ScenarioWindow.Replay(display, running, window, route, new Dictionary<string, string>
-        {
-            ["a64.yaml:22"] = "title at the end",
-        });
+        var shots = ScenarioWindow.Replay(display, running, window, route, whole ? new Dictionary<string, string> { ["a64.yaml:22"] = "title at the end" } : []);
         var peak = Status(game.ProcessId, "VmHWM");
         stop.Cancel();
         watcher.Wait();
 
-        Assert.True(shots["title at the end"].LooksLikeAPicture(out var why), $"the walkthrough did not end on the title ({why}): {shots["title at the end"].Save()}");
-        var saved = ScenarioWindow.GameFile(game) ?? throw new Xunit.Sdk.XunitException($"no game file:\n{game.Output}");
-        Assert.Equal(17280, saved.GetProperty("cameraPositionY").GetSingle());
+        if (whole)
+        {
+            Assert.True(shots["title at the end"].LooksLikeAPicture(out var why), $"the walkthrough did not end on the title ({why}): {shots["title at the end"].Save()}");
+            var saved = ScenarioWindow.GameFile(game) ?? throw new Xunit.Sdk.XunitException($"no game file:\n{game.Output}");
+            Assert.Equal(17280, saved.GetProperty("cameraPositionY").GetSingle());
+        }
+
         Assert.NotNull(peak);
 
         lock (samples)
