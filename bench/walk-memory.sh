@@ -3,6 +3,7 @@
 # window (xdotool under Xvfb, paced by the game's clock: about half an hour), against the bare
 # MonoGame window's peak over a run of its own in the same call.
 # usage: bench/walk-memory.sh BARE_EXE [BARE_SECONDS=60]   (from the repository root, after a Release build)
+# MOUSEHOLE_WHOLE_WALK_SCENARIO=window/reminiscence-2-from-save-4.yaml plays a shorter route instead.
 set -e
 BARE=$1; SECONDS_BARE=${2:-60}
 export MOUSEHOLE_AUDIO=${MOUSEHOLE_AUDIO:-none}
