@@ -40,7 +40,7 @@ internal static class SdlLibrary
     }
 
     /// <summary>The files MonoGame looks for, in its order: under x64/, under runtimes/RID/native/, beside it; then the system's by name.</summary>
-    internal static IEnumerable<string> Files(string folder, string rid, bool is64Bit)
+    private static IEnumerable<string> Files(string folder, string rid, bool is64Bit)
     {
         var name = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
         if (!OperatingSystem.IsMacOS())

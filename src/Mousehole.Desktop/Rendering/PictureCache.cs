@@ -63,9 +63,6 @@ public sealed class PictureCache : IDisposable
 
     public int TextureCount => _textures.Count;
 
-    /// <summary>Pictures read and kept (their parsed shapes), failed ones not counted.</summary>
-    public int SourceCount => _sources.Count(s => s.Value is not null);
-
     /// <summary>Bytes of the kept textures.</summary>
     public long TextureBytes => _textures.Bytes;
 
